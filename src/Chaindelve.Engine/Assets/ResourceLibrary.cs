@@ -1,0 +1,158 @@
+using System.Buffers.Binary;
+using System.Text.Json;
+using Chaindelve.Engine.Core;
+
+namespace Chaindelve.Engine.Assets;
+
+/// <summary>
+/// The resource folders: sprites (PNG), sounds (WAV), fonts (TTF/OTF) and data records (JSON), found by a
+/// path without extension relative to the root, such as "PlayerAvatars/m_02". "Load all" returns a folder's
+/// files in ordinal order of their names. A missing resource is logged once and comes back as null.
+/// </summary>
+public sealed class ResourceLibrary
+{
+    private static readonly string[] SpriteExt = [".png"];
+    private static readonly string[] SoundExt = [".wav", ".ogg"];
+    private static readonly string[] FontExt = [".ttf", ".otf"];
+    private static readonly string[] RecordExt = [".json"];
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundAsset?> sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontAsset?> fonts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly GameLog log;
+
+    public ResourceLibrary(string root, GameLog log)
+    {
+        Root = Path.GetFullPath(root);
+        this.log = log;
+    }
+
+    /// <summary>The folder beside the built program, whatever the working directory.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public string Root { get; }
+
+    public Sprite? LoadSprite(string path) => Load(sprites, path, SpriteExt, "sprite", MakeSprite);
+
+    public SoundAsset? LoadSound(string path) => Load(sounds, path, SoundExt, "sound", static (n, f) => new SoundAsset(n, f));
+
+    public FontAsset? LoadFont(string path) => Load(fonts, path, FontExt, "font", static (n, f) => new FontAsset(n, f));
+
+    public IReadOnlyList<Sprite> LoadAllSprites(string folder) => LoadAll(folder, SpriteExt, LoadSprite);
+
+    public IReadOnlyList<SoundAsset> LoadAllSounds(string folder) => LoadAll(folder, SoundExt, LoadSound);
+
+    /// <summary>Every JSON record of a folder, in ordinal order of file names; a broken record is logged and skipped.</summary>
+    public IReadOnlyList<(string Name, T Record)> LoadAllRecords<T>(string folder)
+    {
+        var list = new List<(string, T)>();
+        foreach (var file in ListFiles(folder, RecordExt))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            try
+            {
+                var record = JsonSerializer.Deserialize<T>(File.ReadAllText(file), JsonOptions);
+                if (record is null) log.Warn($"record {folder}/{name} is empty");
+                else list.Add((name, record));
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                log.Error($"record {folder}/{name} cannot be read", e);
+            }
+        }
+        return list;
+    }
+
+    private IReadOnlyList<TAsset> LoadAll<TAsset>(string folder, string[] extensions, Func<string, TAsset?> load)
+        where TAsset : class
+    {
+        var list = new List<TAsset>();
+        foreach (var file in ListFiles(folder, extensions))
+            if (load(folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(file)) is { } asset) list.Add(asset);
+        return list;
+    }
+
+    private List<string> ListFiles(string folder, string[] extensions)
+    {
+        var dir = Resolve(folder);
+        var files = new List<string>();
+        if (dir is null || !Directory.Exists(dir))
+        {
+            Missing($"folder {folder}");
+            return files;
+        }
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir))
+                if (extensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase)) files.Add(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"resource folder {folder} cannot be listed", e);
+        }
+        // Several extensions of one name: keep the first, so a name stands for one asset.
+        files.Sort((a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        return files;
+    }
+
+    private T? Load<T>(Dictionary<string, T?> cache, string path, string[] extensions, string kind, Func<string, string, T?> make)
+        where T : class
+    {
+        if (cache.TryGetValue(path, out var known)) return known;
+        T? asset = null;
+        var basePath = Resolve(path);
+        if (basePath is not null)
+        {
+            foreach (var ext in extensions)
+            {
+                var file = basePath + ext;
+                if (!File.Exists(file)) continue;
+                try
+                {
+                    asset = make(Path.GetFileName(path), file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+                {
+                    log.Error($"{kind} {path} cannot be read", e);
+                }
+                break;
+            }
+        }
+        if (asset is null) Missing($"{kind} {path}");
+        cache[path] = asset;
+        return asset;
+    }
+
+    /// <summary>Maps a resource path to a file path, refusing anything that would leave the root.</summary>
+    private string? Resolve(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path.Contains('\0')) return path == "" ? Root : null;
+        var full = Path.GetFullPath(Path.Combine(Root, path));
+        return full == Root || full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    private void Missing(string what)
+    {
+        if (reportedMissing.Add(what)) log.Warn($"missing resource: {what}");
+    }
+
+    private static Sprite MakeSprite(string name, string file)
+    {
+        Span<byte> head = stackalloc byte[24];
+        using (var s = File.OpenRead(file))
+        {
+            if (s.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24 || head[12] != (byte)'I' || head[13] != (byte)'H')
+                throw new InvalidDataException($"{file} is not a PNG picture");
+        }
+        var w = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        var h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        return new Sprite(name, file, w, h);
+    }
+}

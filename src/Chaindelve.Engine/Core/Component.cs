@@ -1,0 +1,102 @@
+using System.Collections;
+
+namespace Chaindelve.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to one object. The steps, in the order they come:
+/// <see cref="OnCreate"/> once, when the object first becomes active in the hierarchy (or at once when attached
+/// to an active object); <see cref="OnStart"/> once before the first <see cref="OnUpdate"/>; then
+/// <see cref="OnUpdate"/> every frame while the component is enabled and its object active.
+/// An exception thrown by any step is logged and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private Dictionary<string, Func<IEnumerator>>? namedRoutines;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Game Game => GameObject.Game;
+
+    public RectLayout Rect => GameObject.Rect;
+
+    public bool IsCreated { get; internal set; }
+
+    public bool IsStarted { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the enabled-notice has been given and not yet taken back.</summary>
+    internal bool IsLive { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (GameObject?.World is { } w && GameObject.ActiveInHierarchy)
+            {
+                if (value) w.Activate(this);
+                else w.Deactivate(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    /// <summary>The creation step.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>The start step: after every creation step of the scene it was built with.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>The per-frame step.</summary>
+    protected internal virtual void OnUpdate() { }
+
+    protected internal virtual void OnEnabled() { }
+
+    protected internal virtual void OnDisabled() { }
+
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Starts a timed routine owned by this component; it runs up to its first yield at once.</summary>
+    public Routine StartRoutine(IEnumerator body, string? name = null) => Game.Routines.Start(this, body, name);
+
+    /// <summary>Names a routine so that it can be started by name with <see cref="StartRoutine(string)"/>.</summary>
+    protected void DefineRoutine(string name, Func<IEnumerator> factory)
+    {
+        namedRoutines ??= new Dictionary<string, Func<IEnumerator>>(StringComparer.Ordinal);
+        namedRoutines[name] = factory;
+    }
+
+    /// <summary>Starts the routine defined under <paramref name="name"/>; an unknown name is logged and ignored.</summary>
+    public Routine? StartRoutine(string name)
+    {
+        if (namedRoutines is not null && namedRoutines.TryGetValue(name, out var factory))
+            return StartRoutine(factory(), name);
+        Game.Log.Error($"{GetType().Name} on '{GameObject}' has no routine named '{name}'");
+        return null;
+    }
+
+    /// <summary>Stops every running routine of this component started under <paramref name="name"/>.</summary>
+    public void StopRoutine(string name) => Game.Routines.StopNamed(this, name);
+
+    public void StopAllRoutines() => Game.Routines.StopOwnedBy(this);
+
+    /// <summary>Destroys this component alone at the end of the frame.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (GameObject?.World is { } w) w.Destroy(this);
+        else IsDestroyed = true;
+    }
+
+    /// <summary>Finds the single component of a type among the active objects of the world.</summary>
+    protected T? FindSingle<T>() where T : class => GameObject.World?.FindSingle<T>();
+
+    public override string ToString() => $"{GetType().Name} on '{GameObject}'";
+}

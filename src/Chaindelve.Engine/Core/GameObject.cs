@@ -1,0 +1,218 @@
+namespace Chaindelve.Engine.Core;
+
+/// <summary>
+/// A node of the object tree: a name, a tag, an own active flag, a rectangle, ordered children and components.
+/// An object built apart from the scene is not active in the hierarchy until it is attached under an active one.
+/// </summary>
+public sealed class GameObject
+{
+    internal readonly List<GameObject> children = new();
+    internal readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public GameObject(string name = "Object")
+    {
+        Name = name;
+        Rect = new RectLayout(this);
+    }
+
+    /// <summary>Builds an object and attaches it as the last child of <paramref name="parent"/>.</summary>
+    public GameObject(string name, GameObject parent) : this(name) => SetParent(parent);
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "";
+
+    public RectLayout Rect { get; }
+
+    public GameObject? Parent { get; private set; }
+
+    /// <summary>The world this object is attached to; null while it stands apart.</summary>
+    public World? World { get; private set; }
+
+    /// <summary>The game of the world this object belongs to.</summary>
+    public Game Game => World?.Game ?? throw new InvalidOperationException($"'{Name}' is not attached to a world");
+
+    public IReadOnlyList<GameObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>False once the object has been destroyed, even before it leaves the tree.</summary>
+    public bool IsAlive => !IsDestroyed;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool IsWorldRoot { get; private set; }
+
+    /// <summary>The place of this object among its parent's children, or -1 without a parent.</summary>
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+
+    internal static GameObject MakeRoot(string name, World world)
+    {
+        var root = new GameObject(name) { IsWorldRoot = true, World = world };
+        root.Rect.FillParent = true;
+        return root;
+    }
+
+    /// <summary>
+    /// Moves this object to the end of <paramref name="parent"/>'s children (or detaches it with null).
+    /// With <paramref name="keepWorldPosition"/> the object stays where it is on the canvas.
+    /// </summary>
+    public void SetParent(GameObject? parent, bool keepWorldPosition = false)
+    {
+        if (IsWorldRoot) throw new InvalidOperationException("a world root has no parent");
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
+
+        var world = keepWorldPosition ? Rect.WorldPosition : default;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        SetWorld(parent?.World);
+        if (keepWorldPosition) Rect.WorldPosition = world;
+        RefreshActive();
+    }
+
+    /// <summary>Attaches <paramref name="child"/> as the last child and returns it.</summary>
+    public GameObject Add(GameObject child)
+    {
+        child.SetParent(this);
+        return child;
+    }
+
+    /// <summary>Moves this object to the last place among its siblings, so it draws on top of them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        activeSelf = active;
+        RefreshActive();
+    }
+
+    /// <summary>Finds a direct child by name, or a descendant by a path such as "panel/title".</summary>
+    public GameObject? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            GameObject? next = null;
+            foreach (var c in node.children)
+                if (c.Name == part && !c.IsDestroyed) { next = c; break; }
+            if (next is null) return null;
+            node = next;
+        }
+        return node;
+    }
+
+    /// <summary>Finds the first descendant in tree order with this name.</summary>
+    public GameObject? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Name == name) return c;
+            if (c.FindDeep(name) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>
+    /// Attaches a component. On an object already active in the hierarchy its creation step runs at once;
+    /// otherwise it runs when the object first becomes active.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null) throw new InvalidOperationException("a component belongs to one object");
+        component.GameObject = this;
+        components.Add(component);
+        if (ActiveInHierarchy && World is { } w) w.Activate(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+    }
+
+    /// <summary>The first component of type T on this object or its nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o.GetComponent<T>() is { } t) return t;
+        return null;
+    }
+
+    /// <summary>Components of type T on this object and its descendants, in tree order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy && !IsWorldRoot)) return;
+        GetComponents(into);
+        foreach (var c in children) c.CollectInChildren(into, includeInactive);
+    }
+
+    /// <summary>Destroys this object and its children at the end of the frame; it stops at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed || IsWorldRoot) return;
+        if (World is { } w) w.Destroy(this);
+        else MarkDestroyed();
+    }
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var c in children) c.MarkDestroyed();
+    }
+
+    private void SetWorld(World? world)
+    {
+        if (World == world) return;
+        World = world;
+        foreach (var c in children) c.SetWorld(world);
+    }
+
+    internal void RefreshActive()
+    {
+        var should = !IsDestroyed && activeSelf && (IsWorldRoot || (Parent is not null && Parent.ActiveInHierarchy));
+        if (should == ActiveInHierarchy) return;
+        ActiveInHierarchy = should;
+        if (World is { } w)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (should) w.Activate(components[i]);
+                else w.Deactivate(components[i]);
+            }
+        }
+        for (var i = 0; i < children.Count; i++) children[i].RefreshActive();
+    }
+
+    public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text;
+
+namespace Chaindelve.Engine.Core;
+
+/// <summary>Input as sampled at the start of the frame. Backends fill it; components read it.</summary>
+public sealed class Input
+{
+    private readonly HashSet<Key> pressed = new();
+    private readonly StringBuilder typed = new();
+    private string typedText = "";
+
+    /// <summary>The primary pointer in canvas units (origin at the centre, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The primary button went down in this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary button is down.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary button went up in this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Wheel or touchpad scroll in this frame, in notches; positive is away from the player.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>Text typed in this frame.</summary>
+    public string TypedText => typedText;
+
+    /// <summary>The application lost or regained focus in this frame.</summary>
+    public bool FocusChanged { get; private set; }
+
+    public bool KeyPressed(Key key) => pressed.Contains(key);
+
+    /// <summary>Writes the next frame's input; called by the backend.</summary>
+    public sealed class Writer(Input input)
+    {
+        public void Begin()
+        {
+            input.pressed.Clear();
+            input.typed.Clear();
+            input.PointerPressed = false;
+            input.PointerReleased = false;
+            input.FocusChanged = false;
+            input.Scroll = 0;
+        }
+
+        public void Pointer(Vector2 position, bool held)
+        {
+            input.PointerPosition = position;
+            if (held && !input.PointerHeld) input.PointerPressed = true;
+            if (!held && input.PointerHeld) input.PointerReleased = true;
+            input.PointerHeld = held;
+        }
+
+        public void PressAndRelease(Vector2 position)
+        {
+            input.PointerPosition = position;
+            input.PointerPressed = true;
+            input.PointerReleased = true;
+            input.PointerHeld = false;
+        }
+
+        public void Key(Key key) => input.pressed.Add(key);
+
+        public void Text(string text) => input.typed.Append(text);
+
+        public void Text(char c) => input.typed.Append(c);
+
+        public void Scroll(float notches) => input.Scroll += notches;
+
+        public void FocusChanged() => input.FocusChanged = true;
+
+        public void End() => input.typedText = input.typed.Length == 0 ? "" : input.typed.ToString();
+    }
+}

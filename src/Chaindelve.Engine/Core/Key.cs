@@ -1,0 +1,23 @@
+namespace Chaindelve.Engine.Core;
+
+/// <summary>The keys the game reacts to.</summary>
+public enum Key
+{
+    None,
+    Enter,
+    Escape,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    Space,
+    Tab,
+    R,
+    P,
+    F11,
+    F12,
+}

@@ -1,0 +1,134 @@
+using Chaindelve.Engine.Assets;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.UI;
+
+namespace Chaindelve.Engine.Hosting;
+
+/// <summary>
+/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling and
+/// pointer dispatch, start steps, per-frame steps, due routines, removal of destroyed objects, a requested
+/// scene change, drawing.
+/// </summary>
+public sealed class Game : IDisposable
+{
+    private readonly Input.Writer inputWriter;
+
+    public Game(IBackend backend, GameOptions options)
+    {
+        Backend = backend;
+        Options = options;
+        Log = new GameLog(options.LogFile, options.LogToStderr);
+        Random = new GameRandom(options.Seed);
+        Resources = new ResourceLibrary(options.ResourcesRoot ?? ResourceLibrary.DefaultRoot, Log);
+        PersistentDataPath = Path.GetFullPath(options.DataDir);
+        Input = new Input();
+        inputWriter = new Input.Writer(Input);
+        World = new World(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Pointer = new PointerDispatcher(this);
+        Drawer = new CanvasDrawer();
+        Focus = new FocusState();
+    }
+
+    public IBackend Backend { get; }
+
+    public GameOptions Options { get; }
+
+    public GameLog Log { get; }
+
+    public GameTime Time { get; } = new();
+
+    public Input Input { get; }
+
+    public GameRandom Random { get; }
+
+    public ResourceLibrary Resources { get; }
+
+    public World World { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PointerDispatcher Pointer { get; }
+
+    public FocusState Focus { get; }
+
+    internal CanvasDrawer Drawer { get; }
+
+    /// <summary>The folder of the player's persistent data (profiles only).</summary>
+    public string PersistentDataPath { get; }
+
+    public void PlaySound(SoundAsset? sound, float volume = 1f)
+    {
+        if (sound is null) return;
+        try
+        {
+            Backend.Audio.Play(sound, volume);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"sound {sound.Name} cannot be played", e);
+        }
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        Time.Advance(Backend.NextDeltaTime());
+
+        inputWriter.Begin();
+        Backend.SampleInput(inputWriter);
+        inputWriter.End();
+        if (Input.FocusChanged) RaisePause();
+        Pointer.Dispatch();
+
+        World.RunPendingStarts();
+        World.RunUpdates();
+        Routines.ResumeDue();
+        World.RemoveDestroyed();
+        Scenes.ApplyRequest();
+
+        Backend.BeginDraw();
+        try
+        {
+            Drawer.Draw(World, Backend.Renderer);
+        }
+        catch (Exception e)
+        {
+            Log.Error("drawing the frame failed", e);
+        }
+        Backend.EndDraw();
+    }
+
+    /// <summary>Runs frames until the backend asks to close. Returns the process exit code.</summary>
+    public int Run()
+    {
+        while (!Backend.ShouldClose) RunFrame();
+        return 0;
+    }
+
+    /// <summary>Tells every active pause handler that the application was paused or resumed.</summary>
+    public void RaisePause()
+    {
+        // The desktop's pause notice: the window lost or regained focus.
+        foreach (var handler in World.FindAll<IApplicationPauseHandler>())
+        {
+            try
+            {
+                handler.OnApplicationPause();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"pause notice of {handler} failed", e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        Log.Dispose();
+    }
+}

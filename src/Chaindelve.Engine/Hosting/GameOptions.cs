@@ -1,0 +1,17 @@
+namespace Chaindelve.Engine.Hosting;
+
+public sealed record GameOptions
+{
+    /// <summary>Folder of the player's persistent data (profiles).</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Root of the resource folders; the folder beside the program by default.</summary>
+    public string? ResourcesRoot { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Log file path; null keeps the log in memory only.</summary>
+    public string? LogFile { get; init; }
+
+    public bool LogToStderr { get; init; }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Chaindelve.Engine.Assets;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+
+namespace Chaindelve.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
+
+/// <summary>Text in its object's rectangle: font, size, colour, alignment and optional word wrap.</summary>
+public sealed class Label : Graphic
+{
+    private readonly List<string> lines = new();
+    private string text = "";
+    private string? laidText;
+    private float laidWidth = -1, laidSize = -1;
+    private FontAsset? laidFont;
+    private bool laidWrap;
+    private float fittedSize;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    public FontAsset? Font { get; set; }
+
+    /// <summary>Height of a line of text in canvas units.</summary>
+    public float FontSize { get; set; } = 48;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Middle;
+
+    /// <summary>Break lines at spaces to fit the width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Shrink the text, down to half its size, when it would overflow the rectangle.</summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>A soft drop shadow behind the text, for reading over busy pictures.</summary>
+    public Color? Shadow { get; set; }
+
+    public float LineSpacing { get; set; } = 1.15f;
+
+    protected internal override void Draw(IRenderer renderer, CanvasRect rect, Vector2 worldScale)
+    {
+        if (text.Length == 0 || Color.A == 0) return;
+        var scale = MathF.Min(worldScale.X, worldScale.Y);
+        Layout(renderer, rect.Width, FontSize * scale, rect.Height);
+        var size = fittedSize;
+        var lineHeight = size * LineSpacing;
+        var blockHeight = lineHeight * (lines.Count - 1) + size;
+        var top = VerticalAlign switch
+        {
+            VerticalAlign.Top => rect.Top,
+            VerticalAlign.Bottom => rect.Bottom + blockHeight,
+            _ => rect.Center.Y + blockHeight / 2f,
+        };
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var width = renderer.MeasureText(Font, line, size).X;
+            var left = Align switch
+            {
+                TextAlign.Left => rect.Left,
+                TextAlign.Right => rect.Right - width,
+                _ => rect.Center.X - width / 2f,
+            };
+            var at = new Vector2(left, top - i * lineHeight);
+            if (Shadow is { } shadow)
+                renderer.DrawText(Font, line, at + new Vector2(size * 0.06f, -size * 0.06f), size, shadow);
+            renderer.DrawText(Font, line, at, size, Color);
+        }
+    }
+
+    /// <summary>Splits the text into lines once per change of text, width, size or font.</summary>
+    private void Layout(IRenderer renderer, float width, float size, float height)
+    {
+        if (ReferenceEquals(laidText, text) || laidText == text)
+            if (laidWidth == width && laidSize == size && laidFont == Font && laidWrap == Wrap) return;
+        laidText = text;
+        laidWidth = width;
+        laidSize = size;
+        laidFont = Font;
+        laidWrap = Wrap;
+        fittedSize = size;
+        Split(renderer, width, size);
+        if (!ShrinkToFit) return;
+        while (fittedSize > size / 2f && !Fits(renderer, width, height))
+        {
+            fittedSize *= 0.92f;
+            Split(renderer, width, fittedSize);
+        }
+    }
+
+    private bool Fits(IRenderer renderer, float width, float height)
+    {
+        if (fittedSize * LineSpacing * (lines.Count - 1) + fittedSize > height + 0.5f) return false;
+        foreach (var l in lines)
+            if (renderer.MeasureText(Font, l, fittedSize).X > width + 0.5f) return false;
+        return true;
+    }
+
+    private void Split(IRenderer renderer, float width, float size)
+    {
+        lines.Clear();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (!Wrap)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            var current = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && renderer.MeasureText(Font, candidate, size).X > width)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else current = candidate;
+            }
+            lines.Add(current);
+        }
+    }
+}

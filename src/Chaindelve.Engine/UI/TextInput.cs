@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Chaindelve.Engine.Core;
+
+namespace Chaindelve.Engine.UI;
+
+/// <summary>
+/// A one-line text field: a click focuses it, typed text goes in at the caret (any script the font can draw),
+/// Backspace and Delete remove a letter, Enter or a click elsewhere ends editing.
+/// </summary>
+public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler
+{
+    private const float BlinkPeriod = 1.0f;
+    private string text = "";
+    private int caret;
+    private float blink;
+
+    public event Action<string>? ValueChanged;
+    public event Action<string>? EndEdit;
+
+    /// <summary>Shows the text; the caret is placed after it.</summary>
+    public Label? TextLabel { get; set; }
+
+    /// <summary>Shown while the field is empty.</summary>
+    public Label? Placeholder { get; set; }
+
+    /// <summary>A thin image moved to the caret and blinked while focused.</summary>
+    public Image? CaretImage { get; set; }
+
+    /// <summary>Longest text in letters (text elements); 0 for no limit.</summary>
+    public int MaxLength { get; set; }
+
+    public bool TakesPointer => true;
+
+    public bool IsFocused => GameObject.World is not null && Game.Focus.Focused == this;
+
+    public int CaretIndex => caret;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (v == text) return;
+            text = v;
+            caret = Math.Min(caret, text.Length);
+            Show();
+            ValueChanged?.Invoke(text);
+        }
+    }
+
+    protected internal override void OnCreate() => Show();
+
+    protected internal override void OnDisabled()
+    {
+        if (IsFocused) Game.Focus.Set(null);
+    }
+
+    public void OnPointerDown(Vector2 position) => Focus();
+
+    public void Focus()
+    {
+        Game.Focus.Set(this);
+        caret = text.Length;
+        blink = 0;
+        Show();
+    }
+
+    /// <summary>Ends editing, as Enter does.</summary>
+    public void Unfocus()
+    {
+        if (IsFocused) Game.Focus.Set(null);
+    }
+
+    internal void FocusLost()
+    {
+        Show();
+        EndEdit?.Invoke(text);
+    }
+
+    protected internal override void OnUpdate()
+    {
+        if (!IsFocused) return;
+        var input = Game.Input;
+        blink += Game.Time.DeltaTime;
+        var before = text;
+        if (input.TypedText.Length > 0) Insert(input.TypedText);
+        if (input.KeyPressed(Key.Backspace) && caret > 0)
+        {
+            var start = PreviousElement(caret);
+            text = text.Remove(start, caret - start);
+            caret = start;
+        }
+        if (input.KeyPressed(Key.Delete) && caret < text.Length)
+            text = text.Remove(caret, NextElement(caret) - caret);
+        if (input.KeyPressed(Key.Left) && caret > 0) caret = PreviousElement(caret);
+        if (input.KeyPressed(Key.Right) && caret < text.Length) caret = NextElement(caret);
+        if (input.KeyPressed(Key.Home)) caret = 0;
+        if (input.KeyPressed(Key.End)) caret = text.Length;
+        if (text != before)
+        {
+            blink = 0;
+            ValueChanged?.Invoke(text);
+        }
+        Show();
+        if (input.KeyPressed(Key.Enter)) Unfocus();
+    }
+
+    private void Insert(string typed)
+    {
+        var clean = new StringBuilder(typed.Length);
+        foreach (var ch in typed)
+            if (!char.IsControl(ch)) clean.Append(ch);
+        if (clean.Length == 0) return;
+        var next = Limit(text.Insert(caret, clean.ToString()));
+        caret = Math.Min(next.Length, caret + (next.Length - text.Length));
+        text = next;
+    }
+
+    private string Limit(string value)
+    {
+        if (MaxLength <= 0) return value;
+        var info = new StringInfo(value);
+        return info.LengthInTextElements <= MaxLength ? value : info.SubstringByTextElements(0, MaxLength);
+    }
+
+    private int PreviousElement(int index)
+    {
+        var starts = StringInfo.ParseCombiningCharacters(text);
+        var prev = 0;
+        foreach (var s in starts)
+        {
+            if (s >= index) break;
+            prev = s;
+        }
+        return prev;
+    }
+
+    private int NextElement(int index) => index + StringInfo.GetNextTextElementLength(text, index);
+
+    private void Show()
+    {
+        if (TextLabel is { } label) label.Text = text;
+        if (Placeholder is { } ph) ph.GameObject.SetActive(text.Length == 0 && !IsFocused);
+        if (CaretImage is not { } caretImage) return;
+        var visible = IsFocused && blink % BlinkPeriod < BlinkPeriod / 2f;
+        caretImage.Color = caretImage.Color.WithAlpha(visible ? 1f : 0f);
+        if (TextLabel is null || !IsFocused) return;
+        var renderer = Game.Backend.Renderer;
+        var size = TextLabel.FontSize;
+        var full = renderer.MeasureText(TextLabel.Font, text, size).X;
+        var upTo = renderer.MeasureText(TextLabel.Font, text[..caret], size).X;
+        var box = TextLabel.Rect.EffectiveSize.X;
+        var left = TextLabel.Align switch
+        {
+            TextAlign.Left => -box / 2f,
+            TextAlign.Right => box / 2f - full,
+            _ => -full / 2f,
+        };
+        var labelPos = TextLabel.Rect.LocalPosition;
+        caretImage.Rect.LocalPosition = new Vector2(labelPos.X + left + upTo + 3, labelPos.Y);
+    }
+}

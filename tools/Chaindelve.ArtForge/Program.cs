@@ -1,0 +1,1 @@
+Console.WriteLine("ArtForge: nothing to draw yet");
