@@ -55,6 +55,9 @@ public sealed class Game : IDisposable
 
     public FocusState Focus { get; }
 
+    /// <summary>Game-wide services, shared by every scene.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     internal CanvasDrawer Drawer { get; }
 
     /// <summary>The folder of the player's persistent data (profiles only).</summary>
