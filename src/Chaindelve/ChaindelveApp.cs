@@ -1,0 +1,20 @@
+using Chaindelve.Engine.Hosting;
+using Chaindelve.Scenes;
+
+namespace Chaindelve;
+
+/// <summary>Puts the whole game together on a backend: services, scenes, and the first scene.</summary>
+public static class ChaindelveApp
+{
+    public const string SplashScene = "Splash";
+
+    /// <summary>Makes the game with its scenes registered and the splash scene loaded.</summary>
+    public static Game Create(IBackend backend, GameOptions options, string firstScene = SplashScene)
+    {
+        var game = new Game(backend, options);
+        game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
+        SceneCatalog.RegisterAll(game);
+        game.Scenes.LoadNow(firstScene);
+        return game;
+    }
+}
