@@ -1,0 +1,22 @@
+using Chaindelve.Engine.Hosting;
+
+namespace Chaindelve.Hosting;
+
+/// <summary>
+/// The whole game without a window. Every game test and outside check starts here:
+/// <code>
+/// using var host = HeadlessGame.Create(dataDir, seed: 7);
+/// host.LoadScene("Menu");
+/// host.StepSeconds(1);
+/// host.Tap(host.FindObject("StartButton")!);
+/// </code>
+/// See <see cref="HeadlessHost"/> for stepping, pointer, keys, text and searches.
+/// </summary>
+public static class HeadlessGame
+{
+    /// <summary>Makes the game with its profiles in <paramref name="dataDir"/> and draws seeded by <paramref name="seed"/>.</summary>
+    public static HeadlessHost Create(string dataDir, int seed = 1, string firstScene = ChaindelveApp.SplashScene,
+        string? resourcesRoot = null) =>
+        new(backend => ChaindelveApp.Create(backend,
+            new GameOptions { DataDir = dataDir, Seed = seed, ResourcesRoot = resourcesRoot }, firstScene));
+}
