@@ -33,9 +33,9 @@ public sealed class PointerDispatcher
         next.Clear();
         for (var o = hit; o is not null && !o.IsWorldRoot; o = o.Parent) next.Add(o);
         for (var i = 0; i < hover.Count; i++)
-            if (!next.Contains(hover[i]) && hover[i].IsAlive) Send<IPointerLeaveHandler>(hover[i], h => h.OnPointerLeave(p));
+            if (!next.Contains(hover[i]) && hover[i].IsAlive) Send(hover[i], Event.Leave, p);
         for (var i = next.Count - 1; i >= 0; i--)
-            if (!hover.Contains(next[i])) Send<IPointerEnterHandler>(next[i], h => h.OnPointerEnter(p));
+            if (!hover.Contains(next[i])) Send(next[i], Event.Enter, p);
         hover.Clear();
         hover.AddRange(next);
 
@@ -51,12 +51,11 @@ public sealed class PointerDispatcher
             }
             pressedOn ??= downOn;
             if (downOn?.GetComponent<TextInput>() is null) game.Focus.Set(null);
-            if (downOn is not null) Send<IPointerDownHandler>(downOn, h => h.OnPointerDown(p));
+            if (downOn is not null) Send(downOn, Event.Down, p);
         }
         else if (input.PointerHeld && pressedOn is { IsAlive: true } dragged && p != lastPosition)
         {
-            var delta = p - lastPosition;
-            Send<IPointerDragHandler>(dragged, h => h.OnPointerDrag(p, delta));
+            Send(dragged, Event.Drag, p, p - lastPosition);
         }
 
         if (input.PointerReleased && pressedOn is { } released)
@@ -64,8 +63,8 @@ public sealed class PointerDispatcher
             pressedOn = null;
             if (released.IsAlive)
             {
-                Send<IPointerUpHandler>(released, h => h.OnPointerUp(p));
-                if (hover.Contains(released)) Send<IPointerClickHandler>(released, h => h.OnPointerClick(p));
+                Send(released, Event.Up, p);
+                if (hover.Contains(released)) Send(released, Event.Click, p);
             }
         }
         lastPosition = p;
@@ -93,18 +92,39 @@ public sealed class PointerDispatcher
 
     private static bool Has<T>(GameObject o) where T : class => o.GetComponent<T>() is not null;
 
-    private void Send<T>(GameObject o, Action<T> call) where T : class
+    private enum Event
     {
-        foreach (var c in o.components)
+        Enter,
+        Leave,
+        Down,
+        Up,
+        Click,
+        Drag,
+    }
+
+    // A switch rather than a delegate per call, so hovering over the board allocates nothing.
+    private void Send(GameObject o, Event e, Vector2 p, Vector2 delta = default)
+    {
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
             try
             {
-                call(handler);
+                switch (e)
+                {
+                    case Event.Enter when c is IPointerEnterHandler h: h.OnPointerEnter(p); break;
+                    case Event.Leave when c is IPointerLeaveHandler h: h.OnPointerLeave(p); break;
+                    case Event.Down when c is IPointerDownHandler h: h.OnPointerDown(p); break;
+                    case Event.Up when c is IPointerUpHandler h: h.OnPointerUp(p); break;
+                    case Event.Click when c is IPointerClickHandler h: h.OnPointerClick(p); break;
+                    case Event.Drag when c is IPointerDragHandler h: h.OnPointerDrag(p, delta); break;
+                }
             }
-            catch (Exception e)
+            catch (Exception ex)
             {
-                game.Log.Error($"pointer event {typeof(T).Name} of {c} failed", e);
+                game.Log.Error($"pointer {e} of {c} failed", ex);
             }
         }
     }
