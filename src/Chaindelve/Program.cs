@@ -1,6 +1,128 @@
-// Placeholder until the window backend lands: runs the game headless for a few frames.
-using Chaindelve;
+using System.Globalization;
+using Chaindelve.Engine.Assets;
 using Chaindelve.Engine.Hosting;
+using Chaindelve.Engine.Raylib;
 
-var game = ChaindelveApp.Create(new HeadlessBackend(), new GameOptions { DataDir = Path.GetTempPath() });
-for (var i = 0; i < 3; i++) game.RunFrame();
+namespace Chaindelve;
+
+/// <summary>Opens the window and runs the game until it is closed. The one place that picks the window backend.</summary>
+public static class Program
+{
+    private const string Usage =
+        "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--log-stderr]";
+
+    public static int Main(string[] args)
+    {
+        if (!Launch.TryParse(args, out var launch, out var problem))
+        {
+            Console.Error.WriteLine($"chaindelve: {problem}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (launch.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+
+        var dataDir = launch.DataDir ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "chaindelve");
+        Directory.CreateDirectory(dataDir);
+        var options = new GameOptions
+        {
+            DataDir = dataDir,
+            Seed = launch.Seed,
+            LogFile = Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "chaindelve", "chaindelve.log"),
+            LogToStderr = launch.LogToStderr,
+        };
+
+        RaylibBackend backend;
+        try
+        {
+            backend = new RaylibBackend(new RaylibBackendOptions
+            {
+                IconPath = Path.Combine(ResourceLibrary.DefaultRoot, "UI", "icon.png"),
+                FrameLimit = launch.Frames,
+                FinalScreenshotPath = launch.Screenshot,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"chaindelve: {e.Message}");
+            return 1;
+        }
+
+        using var game = ChaindelveApp.Create(backend, options);
+        backend.Attach(game.Log);
+        try
+        {
+            return game.Run();
+        }
+        catch (Exception e)
+        {
+            game.Log.Error("the game stopped on an unexpected error", e);
+            Console.Error.WriteLine($"chaindelve: {e}");
+            return 1;
+        }
+    }
+
+    /// <summary>An XDG base folder: the variable when it holds an absolute path, otherwise the default under home.</summary>
+    private static string XdgHome(string variable, string fallbackUnderHome)
+    {
+        var value = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return value;
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
+    }
+
+    private sealed record Launch
+    {
+        public string? DataDir { get; private init; }
+        public int? Seed { get; private init; }
+        public int? Frames { get; private init; }
+        public string? Screenshot { get; private init; }
+        public bool LogToStderr { get; private init; }
+        public bool Help { get; private init; }
+
+        public static bool TryParse(string[] args, out Launch launch, out string problem)
+        {
+            launch = new Launch();
+            problem = "";
+            for (var i = 0; i < args.Length; i++)
+            {
+                var arg = args[i];
+                string? value = i + 1 < args.Length ? args[i + 1] : null;
+                switch (arg)
+                {
+                    case "--log-stderr":
+                        launch = launch with { LogToStderr = true };
+                        continue;
+                    case "-h" or "--help":
+                        launch = launch with { Help = true };
+                        continue;
+                    case "--data-dir" or "--seed" or "--frames" or "--screenshot" when value is null:
+                        problem = $"{arg} needs a value";
+                        return false;
+                    case "--data-dir":
+                        launch = launch with { DataDir = Path.GetFullPath(value!) };
+                        break;
+                    case "--screenshot":
+                        launch = launch with { Screenshot = Path.GetFullPath(value!) };
+                        break;
+                    case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
+                        launch = launch with { Seed = seed };
+                        break;
+                    case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0:
+                        launch = launch with { Frames = frames };
+                        break;
+                    case "--seed" or "--frames":
+                        problem = $"{arg} needs a whole number, not '{value}'";
+                        return false;
+                    default:
+                        problem = $"unknown option '{arg}'";
+                        return false;
+                }
+                i++;
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Chaindelve.Engine.Core;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Chaindelve.Engine.Raylib;
+
+/// <summary>The raylib keys behind the engine's keys, and which of them repeat while held.</summary>
+internal static class KeyMap
+{
+    public static readonly (Key Key, KeyboardKey Native, bool Repeats)[] All =
+    [
+        (Key.Enter, KeyboardKey.Enter, false),
+        (Key.Enter, KeyboardKey.KpEnter, false),
+        (Key.Escape, KeyboardKey.Escape, false),
+        // Editing keys repeat, so holding Backspace clears a name as in any text field.
+        (Key.Backspace, KeyboardKey.Backspace, true),
+        (Key.Delete, KeyboardKey.Delete, true),
+        (Key.Left, KeyboardKey.Left, true),
+        (Key.Right, KeyboardKey.Right, true),
+        (Key.Up, KeyboardKey.Up, false),
+        (Key.Down, KeyboardKey.Down, false),
+        (Key.Home, KeyboardKey.Home, false),
+        (Key.End, KeyboardKey.End, false),
+        (Key.Space, KeyboardKey.Space, false),
+        (Key.Tab, KeyboardKey.Tab, false),
+        (Key.R, KeyboardKey.R, false),
+        (Key.P, KeyboardKey.P, false),
+        (Key.F11, KeyboardKey.F11, false),
+        (Key.F12, KeyboardKey.F12, false),
+    ];
+
+    public static bool Pressed(KeyboardKey native, bool repeats) =>
+        RL.IsKeyPressed(native) || (repeats && RL.IsKeyPressedRepeat(native));
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Text;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+using Raylib_cs;
+using Color = Chaindelve.Engine.Core.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Chaindelve.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse and keyboard
+/// input mapped to the canvas, raylib audio, and F12 screenshots. Frames are paced by vsync, with a frame
+/// cap as a floor where the driver ignores vsync.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private const float MaxDeltaSeconds = 0.1f;
+    private static readonly Color BarColor = new(6, 5, 9);
+
+    private readonly RaylibBackendOptions options;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudio audio;
+    private readonly List<(bool Warn, string Line)> earlyLines = new();
+    private GameLog? log;
+    private bool focused;
+    private string? screenshotPath;
+    private int framesDrawn;
+    private bool disposed;
+
+    public RaylibBackend(RaylibBackendOptions options)
+    {
+        this.options = options;
+        // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(540, 960, options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
+        FitToMonitor();
+        SetIcon();
+        // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
+        RL.SetExitKey(KeyboardKey.Null);
+        var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        RL.SetTargetFPS(hz > 0 ? hz : 60);
+        focused = RL.IsWindowFocused();
+
+        renderer = new RaylibRenderer(Warn) { Letterbox = CurrentLetterbox() };
+        audio = new RaylibAudio(Warn);
+    }
+
+    public IRenderer Renderer => renderer;
+
+    public IAudio Audio => audio;
+
+    public bool ShouldClose => RL.WindowShouldClose() || framesDrawn >= (options.FrameLimit ?? int.MaxValue);
+
+    /// <summary>The current mapping between the canvas and the window.</summary>
+    public Letterbox Letterbox => renderer.Letterbox;
+
+    /// <summary>Sends the backend's own notices (audio, screenshots, bad assets) to the game's log.</summary>
+    public void Attach(GameLog gameLog)
+    {
+        log = gameLog;
+        foreach (var (warn, line) in earlyLines) Write(line, warn);
+        earlyLines.Clear();
+    }
+
+    /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public float NextDeltaTime() => Math.Clamp(RL.GetFrameTime(), 0f, MaxDeltaSeconds);
+
+    public void SampleInput(Input.Writer input)
+    {
+        renderer.Letterbox = CurrentLetterbox();
+        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
+
+        foreach (var (key, native, repeats) in KeyMap.All)
+            if (KeyMap.Pressed(native, repeats)) input.Key(key);
+        if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
+
+        Span<char> utf16 = stackalloc char[2];
+        for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
+        {
+            if (!Rune.TryCreate(cp, out var rune)) continue;
+            var n = rune.EncodeToUtf16(utf16);
+            for (var i = 0; i < n; i++) input.Text(utf16[i]);
+        }
+
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(wheel);
+
+        var nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused) input.FocusChanged();
+        focused = nowFocused;
+    }
+
+    public void BeginDraw()
+    {
+        renderer.Letterbox = CurrentLetterbox();
+        RL.BeginDrawing();
+        renderer.BeginFrame(BarColor);
+    }
+
+    public void EndDraw()
+    {
+        renderer.EndFrame();
+        framesDrawn++;
+        if (options.FinalScreenshotPath is { } last && framesDrawn == options.FrameLimit) screenshotPath = last;
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+        RL.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        renderer.Dispose();
+        RL.CloseWindow();
+    }
+
+    private Letterbox CurrentLetterbox() =>
+        Letterbox.Fit(options.CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+
+    private void FitToMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var monitorHeight = RL.GetMonitorHeight(monitor);
+        var monitorWidth = RL.GetMonitorWidth(monitor);
+        if (monitorHeight <= 0 || monitorWidth <= 0) return;
+        var aspect = options.CanvasSize.X / options.CanvasSize.Y;
+        var height = (int)(monitorHeight * options.MonitorHeightShare);
+        var width = (int)MathF.Round(height * aspect);
+        if (width > monitorWidth)
+        {
+            width = (int)(monitorWidth * options.MonitorHeightShare);
+            height = (int)MathF.Round(width / aspect);
+        }
+        RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
+        RL.SetWindowSize(width, height);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    private void SetIcon()
+    {
+        if (options.IconPath is not { } path || !File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image))
+        {
+            Warn($"window icon {path} cannot be read");
+            return;
+        }
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
+    }
+
+    private string NewScreenshotPath() =>
+        ScreenshotFiles.NextPath(options.ScreenshotFolder ?? ScreenshotFiles.DefaultFolder(), DateTime.Now);
+
+    // Read back before the buffers are swapped, while the frame is still in the back buffer.
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = RL.LoadImageFromScreen();
+            var saved = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            Write(saved ? $"screenshot saved to {path}" : $"screenshot could not be written to {path}", !saved);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private void Warn(string line) => Write(line, warn: true);
+
+    // Lines from before the game's log exists (opening the audio device) wait for it.
+    private void Write(string line, bool warn = false)
+    {
+        if (log is null) earlyLines.Add((warn, line));
+        else if (warn) log.Warn(line);
+        else log.Info(line);
+    }
+}

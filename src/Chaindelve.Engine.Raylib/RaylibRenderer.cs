@@ -1,0 +1,153 @@
+using System.Numerics;
+using Chaindelve.Engine.Assets;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+using Raylib_cs;
+using Color = Chaindelve.Engine.Core.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Chaindelve.Engine.Raylib;
+
+/// <summary>Draws canvas-unit shapes, pictures and text through raylib, mapped by the current letterbox.</summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Action<string> log;
+    private readonly List<ScreenRect> clips = new();
+    private readonly List<TextureHandle> textures = new();
+    private readonly List<FontFaces> faces = new();
+    private readonly FontFaces builtIn;
+
+    public RaylibRenderer(Action<string> log)
+    {
+        this.log = log;
+        builtIn = new FontFaces(null, log);
+    }
+
+    public Letterbox Letterbox { get; set; }
+
+    /// <summary>Clears the canvas to black, paints the bars, and clips to the canvas so nothing spills into them.</summary>
+    public void BeginFrame(Color bars)
+    {
+        RL.ClearBackground(Native(Color.Black));
+        var v = Letterbox.Viewport;
+        var window = Letterbox.WindowSize;
+        var bar = Native(bars);
+        // Only the strips outside the canvas are painted: on a software renderer every full-window fill costs.
+        if (v.X > 0)
+        {
+            RL.DrawRectangleRec(new Rectangle(0, 0, v.X, window.Y), bar);
+            RL.DrawRectangleRec(new Rectangle(v.X + v.Width, 0, window.X - v.X - v.Width, window.Y), bar);
+        }
+        if (v.Y > 0)
+        {
+            RL.DrawRectangleRec(new Rectangle(0, 0, window.X, v.Y), bar);
+            RL.DrawRectangleRec(new Rectangle(0, v.Y + v.Height, window.X, window.Y - v.Y - v.Height), bar);
+        }
+        clips.Clear();
+        clips.Add(Letterbox.Viewport);
+        ApplyClip();
+    }
+
+    public void EndFrame()
+    {
+        // Ending the scissor also flushes raylib's batch, so a screenshot taken next sees the whole frame.
+        RL.EndScissorMode();
+    }
+
+    public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
+    {
+        if (sprite.BackendHandle is not TextureHandle handle)
+        {
+            handle = TextureHandle.Load(sprite.Path);
+            if (handle.Valid) textures.Add(handle);
+            else log($"picture {sprite.Path} cannot be loaded; it is left out");
+            sprite.BackendHandle = handle;
+        }
+        if (!handle.Valid) return;
+        var d = Letterbox.CanvasToScreen(dest);
+        RL.DrawTexturePro(handle.Texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Native(tint));
+    }
+
+    public void FillRect(CanvasRect rect, Color color)
+    {
+        var d = Letterbox.CanvasToScreen(rect);
+        RL.DrawRectangleRec(new Rectangle(d.X, d.Y, d.Width, d.Height), Native(color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
+        RL.DrawLineEx(Letterbox.CanvasToScreen(from), Letterbox.CanvasToScreen(to), width * Letterbox.Scale, Native(color));
+
+    public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.Length == 0) return;
+        var pixels = size * Letterbox.Scale;
+        var (face, spacing) = Faces(font).For(pixels);
+        var at = Letterbox.CanvasToScreen(topLeft);
+        // Whole-pixel positions keep the glyphs as sharp as they were rasterised.
+        RL.DrawTextEx(face, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, spacing, Native(color));
+    }
+
+    public Vector2 MeasureText(FontAsset? font, string text, float size)
+    {
+        if (text.Length == 0) return new Vector2(0, size);
+        var scale = Letterbox.Scale;
+        var (face, spacing) = Faces(font).For(size * scale);
+        var measured = RL.MeasureTextEx(face, text, size * scale, spacing);
+        return new Vector2(measured.X / scale, size);
+    }
+
+    public void PushClip(CanvasRect rect)
+    {
+        var r = Letterbox.CanvasToScreen(rect);
+        var top = clips.Count > 0 ? clips[^1] : Letterbox.Viewport;
+        clips.Add(Intersect(top, r));
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count > 1) clips.RemoveAt(clips.Count - 1);
+        ApplyClip();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures) t.Unload();
+        textures.Clear();
+        foreach (var f in faces) f.Dispose();
+        faces.Clear();
+    }
+
+    private FontFaces Faces(FontAsset? font)
+    {
+        if (font is null) return builtIn;
+        if (font.BackendHandle is FontFaces known) return known;
+        var made = new FontFaces(font.Path, log);
+        faces.Add(made);
+        font.BackendHandle = made;
+        return made;
+    }
+
+    private void ApplyClip()
+    {
+        var c = clips.Count > 0 ? clips[^1] : Letterbox.Viewport;
+        // Rounded like the edges of a filled rectangle, so a mask ends where its own picture ends.
+        var x = (int)MathF.Round(c.X);
+        var y = (int)MathF.Round(c.Y);
+        var w = Math.Max(0, (int)MathF.Round(c.X + c.Width) - x);
+        var h = Math.Max(0, (int)MathF.Round(c.Y + c.Height) - y);
+        RL.BeginScissorMode(x, y, w, h);
+    }
+
+    private static ScreenRect Intersect(ScreenRect a, ScreenRect b)
+    {
+        var l = MathF.Max(a.X, b.X);
+        var t = MathF.Max(a.Y, b.Y);
+        var r = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new ScreenRect(l, t, MathF.Max(0, r - l), MathF.Max(0, bottom - t));
+    }
+
+    internal static Raylib_cs.Color Native(Color c) => new(c.R, c.G, c.B, c.A);
+}
