@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
+    private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private GameLog? log;
     private bool focused;
     private string? screenshotPath;
@@ -33,12 +34,14 @@ public sealed class RaylibBackend : IBackend
         this.options = options;
         // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Hidden until it has its final size and place, so it does not jump on screen.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         RL.InitWindow(540, 960, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         FitToMonitor();
         SetIcon();
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
@@ -76,9 +79,12 @@ public sealed class RaylibBackend : IBackend
         renderer.Letterbox = CurrentLetterbox();
         input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
 
+        // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
+        pressedThisFrame.Clear();
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) pressedThisFrame.Add((KeyboardKey)k);
         foreach (var (key, native, repeats) in KeyMap.All)
-            if (KeyMap.Pressed(native, repeats)) input.Key(key);
-        if (RL.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
+            if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
+        if (pressedThisFrame.Contains(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
 
         Span<char> utf16 = stackalloc char[2];
         for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Chaindelve.WindowTests;
+
+/// <summary>
+/// The built game running in its own process under the test's X display, with its data, log and
+/// screenshot folders in a temporary folder that is removed afterwards.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    // Generous: a software renderer on a loaded CI machine starts slowly. These bound a wait; nothing is timed.
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+
+    private GameProcess(string root, Process process)
+    {
+        Root = root;
+        this.process = process;
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Root { get; }
+
+    public string DataDir => Path.Combine(Root, "data");
+
+    public string PicturesDir => Path.Combine(Root, "pictures");
+
+    public string LogFile => Path.Combine(Root, "state", "chaindelve", "chaindelve.log");
+
+    public ulong Window { get; private set; }
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>What the game wrote to stdout and stderr so far, for failure messages.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (output) return output.ToString();
+        }
+    }
+
+    public static GameProcess Start()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll");
+        Assert.True(File.Exists(game), $"the built game is missing at {game}");
+        var root = Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = root,
+        };
+        foreach (var arg in new[] { game, "--data-dir", Path.Combine(root, "data"), "--log-stderr" }) info.ArgumentList.Add(arg);
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");
+        info.Environment["XDG_PICTURES_DIR"] = Path.Combine(root, "pictures");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(root, "share");
+        // xdotool sees X windows only; keep the game off a Wayland session the tests may run inside.
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        return new GameProcess(root, Process.Start(info)!);
+    }
+
+    /// <summary>Waits for the game's own visible window titled "Chaindelve".</summary>
+    public ulong WaitForWindow()
+    {
+        var found = WaitFor(() =>
+        {
+            if (process.HasExited) return (true, 0UL);
+            var (code, text) = Tool.Run("xdotool", "search", "--all", "--onlyvisible", "--pid", process.Id.ToString(), "--name", "^Chaindelve$");
+            var first = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            return code == 0 && ulong.TryParse(first, out var id) ? (true, id) : (false, 0UL);
+        });
+        Assert.False(process.HasExited, $"the game quit before its window showed (exit code {(process.HasExited ? process.ExitCode : 0)}):\n{Output}");
+        Assert.True(found != 0, $"no window named Chaindelve appeared within {Patience}:\n{Output}");
+        return Window = found;
+    }
+
+    /// <summary>The window's size in pixels, as X reports it.</summary>
+    public (int Width, int Height) WindowSize()
+    {
+        var (code, text) = Tool.Run("xdotool", "getwindowgeometry", Window.ToString());
+        Assert.True(code == 0, $"xdotool getwindowgeometry failed: {text}");
+        var geometry = text.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal));
+        var parts = geometry["Geometry:".Length..].Trim().Split('x');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    /// <summary>A picture of the window's contents as the X server holds them.</summary>
+    public Picture Screenshot()
+    {
+        var file = Path.Combine(Root, "window.ppm");
+        var (code, text) = Tool.Run("import", "-window", Window.ToString(), "-depth", "8", "ppm:" + file);
+        Assert.True(code == 0, $"import could not capture the window: {text}");
+        return Picture.ReadPpm(File.ReadAllBytes(file));
+    }
+
+    /// <summary>Takes screenshots until one passes <paramref name="good"/>, and returns the last one taken.</summary>
+    public Picture ScreenshotWhen(Func<Picture, bool> good)
+    {
+        Picture? last = null;
+        WaitFor(() =>
+        {
+            last = Screenshot();
+            return (good(last), true);
+        });
+        return last!;
+    }
+
+    public void Run(params string[] xdotoolArgs)
+    {
+        var (code, text) = Tool.Run("xdotool", xdotoolArgs);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', xdotoolArgs)} failed: {text}");
+    }
+
+    public void RequestClose() => X11.RequestClose(WindowEnvironment.Display, Window);
+
+    /// <summary>Waits for the process to end; false if it is still running after the patience runs out.</summary>
+    public bool WaitForExit()
+    {
+        if (!process.WaitForExit(Patience)) return false;
+        process.WaitForExit();
+        return true;
+    }
+
+    /// <summary>Polls <paramref name="probe"/> until it reports done or the patience runs out.</summary>
+    public static T WaitFor<T>(Func<(bool Done, T Value)> probe)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var (done, value) = probe();
+            if (done || clock.Elapsed > Patience) return value;
+            Thread.Sleep(250);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Buffers.Binary;
+using System.Text.RegularExpressions;
+
+namespace Chaindelve.WindowTests;
+
+/// <summary>The real game in a real window under the X display, driven from outside like a player would.</summary>
+public sealed class WindowSmokeTests
+{
+    private const float PortraitAspect = 1080f / 1920f;
+
+    [WindowFact]
+    public void Window_opens_portrait_shows_a_picture_takes_a_click_and_closes_with_exit_code_zero()
+    {
+        using var game = GameProcess.Start();
+        var window = game.WaitForWindow();
+
+        var shot = game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+        Assert.True(shot.DistinctColours(0, 0, shot.Width, shot.Height) > 1, $"the window stayed a single colour:\n{game.Output}");
+
+        var (w, h) = game.WindowSize();
+        Assert.Equal((w, h), (shot.Width, shot.Height));
+        Assert.InRange(w / (float)h, PortraitAspect - 0.005f, PortraitAspect + 0.005f);
+        var (screenW, screenH) = DisplaySize();
+        var fitsHeight = Math.Abs(h - 0.85 * screenH) <= 2;
+        var fitsWidth = Math.Abs(w - 0.85 * screenW) <= 2;
+        Assert.True(fitsHeight || fitsWidth, $"a {w}x{h} window does not take 85 % of a {screenW}x{screenH} screen");
+
+        game.Run("mousemove", "--window", window.ToString(), (w / 2).ToString(), (h / 2).ToString());
+        // Held for a moment, as a hand does: raylib reads the button once a frame.
+        game.Run("mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        game.Screenshot();
+        Assert.False(game.HasExited, $"the game quit after a click:\n{game.Output}");
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+
+        Assert.True(Directory.Exists(game.DataDir), "the data folder given by --data-dir was not made");
+        var log = File.ReadAllLines(game.LogFile);
+        Assert.Contains(log, l => l.Contains("Chaindelve starting", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" error ", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Canvas_stays_portrait_between_bars_when_the_window_is_made_wide()
+    {
+        using var game = GameProcess.Start();
+        var window = game.WaitForWindow();
+        game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+
+        const int width = 1000, height = 800;
+        game.Run("windowsize", window.ToString(), width.ToString(), height.ToString());
+        var canvasWidth = (int)MathF.Round(height * PortraitAspect);
+        var left = (width - canvasWidth) / 2;
+        var right = left + canvasWidth;
+        var shot = game.ScreenshotWhen(p => p.Width == width && p.Height == height && BarsAt(p, left, right));
+
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        Assert.Equal(1, shot.DistinctColours(0, 0, left - 2, height));
+        Assert.Equal(1, shot.DistinctColours(right + 2, 0, width, height));
+        var bar = shot[0, 0];
+        Assert.Equal(bar, shot[width - 1, height - 1]);
+        Assert.True(Column(shot, left + 3).Any(c => c != bar), "the canvas does not start where the left bar ends");
+        Assert.True(Column(shot, right - 4).Any(c => c != bar), "the canvas does not reach the right bar");
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    [WindowFact]
+    public void F12_saves_a_dated_png_of_the_window_into_the_pictures_folder()
+    {
+        using var game = GameProcess.Start();
+        var window = game.WaitForWindow();
+        game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+        var (w, h) = game.WindowSize();
+
+        game.Run("key", "--window", window.ToString(), "F12");
+        var saved = GameProcess.WaitFor(() =>
+        {
+            var line = File.Exists(game.LogFile)
+                ? File.ReadLines(game.LogFile).FirstOrDefault(l => l.Contains("screenshot saved to ", StringComparison.Ordinal))
+                : null;
+            return (line is not null, line);
+        });
+        Assert.True(saved is not null, $"no screenshot was logged after F12:\n{game.Output}");
+
+        var path = saved![(saved.IndexOf("screenshot saved to ", StringComparison.Ordinal) + "screenshot saved to ".Length)..].Trim();
+        Assert.Equal(game.PicturesDir, Path.GetDirectoryName(path));
+        Assert.Matches(new Regex(@"^chaindelve-\d{8}-\d{6}(-\d+)?\.png$"), Path.GetFileName(path));
+        var png = File.ReadAllBytes(path);
+        Assert.True(png.AsSpan(0, 8).SequenceEqual(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }), "the screenshot is not a PNG");
+        Assert.Equal((w, h), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    private static bool BarsAt(Picture p, int left, int right) =>
+        p.DistinctColours(0, 0, left - 2, p.Height) == 1 && Column(p, left + 3).Any(c => c != p[0, 0]);
+
+    private static IEnumerable<int> Column(Picture p, int x)
+    {
+        for (var y = 0; y < p.Height; y++) yield return p[x, y];
+    }
+
+    private static (int Width, int Height) DisplaySize()
+    {
+        var (code, text) = Tool.Run("xdotool", "getdisplaygeometry");
+        Assert.True(code == 0, $"xdotool getdisplaygeometry failed: {text}");
+        var parts = text.Trim().Split(' ');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+}
