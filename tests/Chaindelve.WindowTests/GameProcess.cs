@@ -50,6 +50,7 @@ internal sealed class GameProcess : IDisposable
 
     public static GameProcess Start()
     {
+        Assert.True(WindowEnvironment.MissingReason is null, WindowEnvironment.MissingReason);
         var game = Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll");
         Assert.True(File.Exists(game), $"the built game is missing at {game}");
         var root = Directory.CreateTempSubdirectory("chaindelve-window-").FullName;

@@ -7,6 +7,9 @@ internal static class WindowEnvironment
 
     public static string? MissingReason => Reason.Value;
 
+    /// <summary>Set where a display is promised, so that losing it fails the tests rather than skipping them.</summary>
+    public static bool Required => Environment.GetEnvironmentVariable("CHAINDELVE_WINDOW_TESTS") == "required";
+
     public static string Display => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 
     /// <summary>The full path of a program on PATH, or null.</summary>
