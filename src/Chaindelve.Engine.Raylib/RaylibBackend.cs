@@ -32,6 +32,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions options)
     {
         this.options = options;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
         // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         // Hidden until it has its final size and place, so it does not jump on screen.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Chaindelve.Engine.Assets;
+using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.Raylib;
 
@@ -47,7 +48,9 @@ public static class Program
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"chaindelve: {e.Message}");
+            // Also into the log file: started from a desktop menu, nobody reads stderr.
+            using var log = new GameLog(options.LogFile, toStderr: true);
+            log.Error(e.Message);
             return 1;
         }
 
