@@ -10,8 +10,8 @@ namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse and keyboard
-/// input mapped to the canvas, raylib audio, and F12 screenshots. Frames are paced by vsync, with a frame
-/// cap as a floor where the driver ignores vsync.
+/// input mapped to the canvas, raylib audio, and F12 screenshots. Frames are paced by vsync, and capped at
+/// the display's rate (60 when unknown) for drivers that ignore vsync, so an idle screen does not spin.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
