@@ -138,3 +138,17 @@ public static class Shapes
         return p;
     }
 }
+
+public static class PathExtensions
+{
+    /// <summary>The outline of a stroke as a fillable shape, so strokes can be shaded like solids.</summary>
+    public static SKPath Outlined(this SKPath p, float width, SKStrokeCap cap = SKStrokeCap.Round)
+    {
+        using var paint = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = width, StrokeCap = cap, StrokeJoin = SKStrokeJoin.Round, IsAntialias = true };
+        var result = new SKPath();
+        paint.GetFillPath(p, result);
+        var simple = result.Simplify();
+        if (simple != null) { result.Dispose(); return simple; }
+        return result;
+    }
+}
