@@ -346,7 +346,7 @@ public static class Backgrounds
         snow.CubicTo(240, 1680, 420, 1780, 600, 1730);
         snow.CubicTo(780, 1680, 920, 1720, W, 1700);
         snow.LineTo(W, H); snow.LineTo(0, H); snow.Close();
-        Shaded(c, snow, new Material(Palette.Hex(0xF4FAFF), Palette.Hex(0xB8D4E8), Palette.Hex(0x6A8AA8)), outline: 0, rim: 10, shadow: false);
+        Shaded(c, snow, new Material(Palette.Hex(0xD8E8F4), Palette.Hex(0x8EADC8), Palette.Hex(0x3E5C7C)), outline: 0, rim: 10, shadow: false);
         Fog(c, 41, Palette.Hex(0xC8E8FF), 1560, 1800, 12, 0.16f);
         Motes(c, 42, Palette.Hex(0xE8F6FF), 120, 0, H, 2, 5);
     }
