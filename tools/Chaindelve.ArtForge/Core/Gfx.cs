@@ -103,7 +103,7 @@ public static class Gfx
         c.DrawCircle(x, y, r, paint);
     }
 
-    /// <summary>A soft white gleam, the specular spot of the top-left light.</summary>
+    /// <summary>A soft white gleam: where the top-left light catches a shiny surface.</summary>
     public static void Gleam(SKCanvas c, float x, float y, float rx, float ry, float alpha = 0.8f, float rotate = -35f)
     {
         c.Save();
