@@ -1,0 +1,275 @@
+using Chaindelve.ArtForge.Core;
+using SkiaSharp;
+using static Chaindelve.ArtForge.Core.Gfx;
+
+namespace Chaindelve.ArtForge.Art;
+
+/// <summary>How-to-play pages: a title, one picture made of the real game art, and a few short lines.</summary>
+public static class Tutorial
+{
+    private const int W = 1080, H = 1350, Pages = 5;
+    private static readonly SKRect Stage = new(70, 180, 1010, 840);
+
+    public static void Draw(AssetSet set, Fonts fonts)
+    {
+        Page(set, fonts, 1, "01_chains", "Draw a Chain", Chains,
+            ["Press a tile and drag across touching tiles of the same kind.", "Let go: a chain of 3 or more is collected."]);
+        Page(set, fonts, 2, "02_monsters", "Monsters", MonstersPage,
+            ["Swords in your chain hit the monsters in it.", "Each sword deals base damage + equipment damage.", "Survivors strike back: shields absorb the blows first."]);
+        Page(set, fonts, 3, "03_pickups", "Shields, Potions, Gold", Pickups,
+            ["Shields repair your armour.", "Potions restore hit points.", "Coins fill your purse for the shop."]);
+        Page(set, fonts, 4, "04_scrolls", "The Way Out", Scrolls,
+            ["Collect scrolls to open the way out.", "Escape and you keep all your gold.", "Fall and you keep only a fifth."]);
+        Page(set, fonts, 5, "05_levels", "Levels and the Shop", Levels,
+            ["Earn experience to fill the bar and rise a level.", "Spend gold in the upgrade shop between delves."]);
+    }
+
+    private static void Page(AssetSet set, Fonts fonts, int number, string file, string title,
+        Action<SKCanvas, AssetSet, Fonts> illustrate, string[] lines)
+    {
+        set.Draw($"Tutorial/{file}.png", W, H, c =>
+        {
+            c.Clear(Palette.Hex(0x0E0B10));
+            NineSlice(c, set.Get("UI/panel.png"), 40, new SKRect(0, 0, W, H));
+            using var titleFont = fonts.TitleFont(88);
+            Text.DrawShaded(c, title, W / 2f, 136, titleFont,
+                Linear(0, 60, 0, 140, [Palette.Hex(0xFFF4CC), Palette.Gold.Mid, Palette.Hex(0xB07A22)]),
+                SKTextAlign.Center, outline: 5, shadow: 6);
+
+            NineSlice(c, set.Get("UI/panel_inner.png"), 24, Stage);
+            c.Save();
+            c.ClipRect(Stage);
+            illustrate(c, set, fonts);
+            c.Restore();
+
+            using var body = fonts.BodyFont(46);
+            float y = 930;
+            foreach (var line in lines)
+            {
+                var wrapped = Text.Wrap(line, body, 840);
+                using var bullet = Shapes.Star(110, y - 16, 13, 6, 4, 0);
+                Shaded(c, bullet, Palette.Gold, outline: 2, rim: 1, shadow: false);
+                foreach (var part in wrapped)
+                {
+                    Text.Draw(c, part, 142, y, body, Palette.TextLight, outline: 0, shadow: 3);
+                    y += 60;
+                }
+                y += 18;
+            }
+
+            // Page dots.
+            for (int i = 1; i <= Pages; i++)
+            {
+                float x = W / 2f + (i - 3) * 40;
+                using var dot = Shapes.Circle(x, 1282, i == number ? 11 : 8);
+                Shaded(c, dot, i == number ? Palette.Gold : Palette.Stone.Shift(0.2f), outline: 2.5f, rim: 1.5f, shadow: false);
+            }
+        });
+    }
+
+    public static void NineSlice(SKCanvas c, SKBitmap bmp, int border, SKRect dst)
+    {
+        var center = new SKRectI(border, border, bmp.Width - border, bmp.Height - border);
+        using var image = SKImage.FromBitmap(bmp);
+        c.DrawImageNinePatch(image, center, dst, SKFilterMode.Linear);
+    }
+
+    private static void Img(SKCanvas c, SKBitmap bmp, float x, float y, float size)
+    {
+        using var image = SKImage.FromBitmap(bmp);
+        c.DrawImage(image, SKRect.Create(x, y, size, size * bmp.Height / bmp.Width), new SKSamplingOptions(SKCubicResampler.Mitchell));
+    }
+
+    private static void TileAt(SKCanvas c, AssetSet set, string tile, float x, float y, float size, bool lit = false)
+    {
+        Img(c, set.Get("Tiles/tile_back.png"), x, y, size);
+        Img(c, set.Get(tile), x, y, size);
+        if (lit) Img(c, set.Get("Tiles/highlight.png"), x, y, size);
+    }
+
+    /// <summary>The glowing link line through tile centres, with dots at the joints.</summary>
+    private static void LinkLine(SKCanvas c, AssetSet set, IReadOnlyList<SKPoint> points)
+    {
+        var path = new SKPath();
+        path.MoveTo(points[0]);
+        foreach (var p in points.Skip(1)) path.LineTo(p);
+        using (var glow = Stroke(Palette.GlowGold.WithAlpha(0.6f), 26).Blurred(8)) c.DrawPath(path, glow);
+        using (var ink = Stroke(Palette.Ink.WithAlpha(0.8f), 16)) c.DrawPath(path, ink);
+        using (var line = Stroke(Palette.Hex(0xFFE7A0), 9)) c.DrawPath(path, line);
+        foreach (var p in points) Img(c, set.Get("Tiles/link_dot.png"), p.X - 30, p.Y - 30, 60);
+        path.Dispose();
+    }
+
+    private static void Pointer(SKCanvas c, float x, float y)
+    {
+        using var arrow = Shapes.Poly(x, y, x, y + 76, x + 20, y + 58, x + 34, y + 88, x + 48, y + 82, x + 34, y + 52, x + 60, y + 50);
+        Shaded(c, arrow, new Material(SKColors.White, Palette.Bone, Palette.BoneM.Dark), outline: 5, rim: 3);
+    }
+
+    private static void Caption(SKCanvas c, Fonts fonts, string text, float x, float y, float size, SKColor? color = null)
+    {
+        using var f = fonts.BodyFont(size);
+        Text.Draw(c, text, x, y, f, color ?? Palette.TextLight, SKTextAlign.Center, outline: size * 0.08f, shadow: 3);
+    }
+
+    /// <summary>The read-outs the game draws on a monster tile: hit points bottom-left, damage bottom-right.</summary>
+    private static void MonsterTile(SKCanvas c, AssetSet set, Fonts fonts, string monster, float x, float y, float size, int hp, int dmg, bool lit)
+    {
+        TileAt(c, set, monster, x, y, size, lit);
+        float k = size / 160f;
+        using var f = fonts.BodyFont(30 * k);
+        Img(c, set.Get("UI/icon_hp.png"), x + 6 * k, y + 120 * k, 30 * k);
+        Text.Draw(c, hp.ToString(), x + 38 * k, y + 146 * k, f, Palette.TextLight, outline: 3 * k);
+        Img(c, set.Get("UI/icon_damage.png"), x + 124 * k, y + 120 * k, 30 * k);
+        Text.Draw(c, dmg.ToString(), x + 122 * k, y + 146 * k, f, Palette.TextLight, SKTextAlign.Right, outline: 3 * k);
+    }
+
+    // ---------- pages ----------
+
+    private static void Chains(SKCanvas c, AssetSet set, Fonts fonts)
+    {
+        string[,] grid =
+        {
+            { "potion", "coin", "coin", "sword", "shield" },
+            { "scroll", "shield", "coin", "potion", "sword" },
+            { "sword", "potion", "coin", "coin", "scroll" },
+        };
+        const float size = 170, step = 178, x0 = 540 - step * 2.5f + 4, y0 = 226;
+        var chain = new[] { (0, 1), (0, 2), (1, 2), (2, 2), (2, 3) };
+        for (int r = 0; r < 3; r++)
+            for (int col = 0; col < 5; col++)
+                TileAt(c, set, $"Tiles/{grid[r, col]}.png", x0 + col * step, y0 + r * step, size, chain.Contains((r, col)));
+        LinkLine(c, set, chain.Select(p => new SKPoint(x0 + p.Item2 * step + size / 2, y0 + p.Item1 * step + size / 2)).ToList());
+        var end = chain[^1];
+        Pointer(c, x0 + end.Item2 * step + size / 2 + 6, y0 + end.Item1 * step + size / 2 + 4);
+        Caption(c, fonts, "5 coins!", 540 + step * 1.5f, 222 + 3 * step + 40, 44, Palette.GlowGold);
+    }
+
+    private static void MonstersPage(SKCanvas c, AssetSet set, Fonts fonts)
+    {
+        const float size = 190, y = 210;
+        float[] xs = [95, 315, 535, 755];
+        TileAt(c, set, "Tiles/sword.png", xs[0], y, size, true);
+        TileAt(c, set, "Tiles/sword.png", xs[1], y, size, true);
+        MonsterTile(c, set, fonts, "Monsters/skull_01.png", xs[2], y, size, 4, 2, true);
+        MonsterTile(c, set, fonts, "Monsters/demons_01.png", xs[3], y, size, 12, 3, true);
+        LinkLine(c, set, xs.Select(x => new SKPoint(x + size / 2, y + size / 2)).ToList());
+        // The damage preview over each monster.
+        foreach (var (x, text, dead) in new[] { (xs[2], "-10", true), (xs[3], "-10", false) })
+        {
+            using var badge = Shapes.RoundRect(x + size / 2 - 58, y - 20, 116, 56, 18);
+            Shaded(c, badge, dead ? Palette.Crimson : Palette.Crimson.Shift(-0.1f), outline: 3, rim: 2);
+            Caption(c, fonts, text, x + size / 2, y + 22, 40);
+        }
+
+        // base + equipment = per sword
+        using var f = fonts.BodyFont(54);
+        float rowY = 560;
+        Img(c, set.Get("UI/icon_damage.png"), 150, rowY - 62, 84);
+        Text.Draw(c, "2", 244, rowY, f, Palette.TextLight, outline: 4, shadow: 3);
+        Text.Draw(c, "+", 300, rowY, f, Palette.GlowGold, outline: 4, shadow: 3);
+        Img(c, set.Get("UI/icon_equip.png"), 350, rowY - 62, 84);
+        Text.Draw(c, "3", 444, rowY, f, Palette.TextLight, outline: 4, shadow: 3);
+        Text.Draw(c, "=  5 per sword", 510, rowY, f, Palette.GlowGold, outline: 4, shadow: 3);
+
+        // Strike back: shield takes it first, then hit points.
+        float y2 = 650;
+        Img(c, set.Get("Monsters/demons_01.png"), 170, y2, 150);
+        Arrow(c, 340, y2 + 75);
+        Img(c, set.Get("UI/icon_shield_partial.png"), 450, y2 + 20, 110);
+        Arrow(c, 590, y2 + 75);
+        Img(c, set.Get("UI/icon_hp.png"), 700, y2 + 20, 110);
+        Caption(c, fonts, "first", 505, y2 + 160, 34, Palette.TextDim);
+        Caption(c, fonts, "then", 755, y2 + 160, 34, Palette.TextDim);
+    }
+
+    private static void Arrow(SKCanvas c, float x, float y)
+    {
+        using var a = Shapes.Poly(x, y - 12, x + 50, y - 12, x + 50, y - 30, x + 86, y, x + 50, y + 30, x + 50, y + 12, x, y + 12);
+        Shaded(c, a, Palette.Gold, outline: 3.5f, rim: 2);
+    }
+
+    private static void Pickups(SKCanvas c, AssetSet set, Fonts fonts)
+    {
+        (string tile, string icon, string label)[] cols =
+        [
+            ("Tiles/shield.png", "UI/icon_shield.png", "Armour"),
+            ("Tiles/potion.png", "UI/icon_hp.png", "Healing"),
+            ("Tiles/coin.png", "UI/icon_gold.png", "Gold"),
+        ];
+        for (int i = 0; i < cols.Length; i++)
+        {
+            float cx = 230 + i * 310;
+            for (int k = 0; k < 3; k++) TileAt(c, set, cols[i].tile, cx - 80, 220 + k * 150, 160, true);
+            LinkLine(c, set, [new SKPoint(cx, 300), new SKPoint(cx, 450), new SKPoint(cx, 600)]);
+            using var down = Shapes.Poly(cx - 22, 690, cx + 22, 690, cx + 22, 700, cx + 40, 700, cx, 736, cx - 40, 700, cx - 22, 700);
+            Shaded(c, down, Palette.Gold, outline: 3, rim: 2);
+            Img(c, set.Get(cols[i].icon), cx - 110, 742, 76);
+            Caption(c, fonts, cols[i].label, cx + 40, 798, 44);
+        }
+    }
+
+    private static void Scrolls(SKCanvas c, AssetSet set, Fonts fonts)
+    {
+        for (int k = 0; k < 3; k++) TileAt(c, set, "Tiles/scroll.png", 115 + k * 150, 235, 140, true);
+        LinkLine(c, set, [new SKPoint(185, 305), new SKPoint(335, 305), new SKPoint(485, 305)]);
+        Arrow(c, 640, 305);
+
+        // The way out: an arch of light.
+        var door = new SKPath();
+        door.MoveTo(770, 440); door.LineTo(770, 290); door.ArcTo(new SKRect(770, 200, 940, 370), 180, 180, false); door.LineTo(940, 440); door.Close();
+        SceneKit.Light(c, 855, 330, 200, Palette.GlowGold, 0.6f);
+        using (var frame = Stroke(Palette.Ink, 30)) c.DrawPath(door, frame);
+        using (var stone = Stroke(Palette.Hex(0x6A6070), 20)) c.DrawPath(door, stone);
+        using (var light = Fill(Radial(855, 380, 140, [SKColors.White, Palette.Hex(0xFFE7A0), Palette.Hex(0xE5AE3C)], [0, 0.4f, 1]))) c.DrawPath(door, light);
+
+        // Two endings side by side.
+        foreach (var (x, good) in new[] { (110f, true), (560f, false) })
+        {
+            var box = new SKRect(x, 500, x + 410, 810);
+            NineSlice(c, set.Get("UI/panel.png"), 40, box);
+            Caption(c, fonts, good ? "Escape" : "Fall", box.MidX, 570, 48, good ? Palette.GlowGold : Palette.Hex(0xFF8A7A));
+            if (good)
+            {
+                for (int i = 0; i < 5; i++) Img(c, set.Get("UI/icon_gold.png"), x + 40 + i * 66, 610, 80);
+                Caption(c, fonts, "all your gold", box.MidX, 760, 38);
+            }
+            else
+            {
+                Img(c, set.Get("Monsters/skull_01.png"), x + 40, 596, 130);
+                Img(c, set.Get("UI/icon_gold.png"), x + 200, 620, 80);
+                Caption(c, fonts, "1/5", x + 330, 680, 52, Palette.TextLight);
+                Caption(c, fonts, "a fifth of it", box.MidX, 760, 38);
+            }
+        }
+    }
+
+    private static void Levels(SKCanvas c, AssetSet set, Fonts fonts)
+    {
+        Img(c, set.Get("PlayerAvatars/m_02.png"), 110, 210, 190);
+        Img(c, set.Get("UI/icon_level.png"), 330, 230, 90);
+        Caption(c, fonts, "Level 4", 520, 292, 50, Palette.GlowGold);
+        var bar = new SKRect(330, 330, 950, 390);
+        c.Save();
+        c.ClipRect(new SKRect(bar.Left, bar.Top, bar.Left + bar.Width * 0.72f, bar.Bottom));
+        NineSlice(c, set.Get("UI/bar_fill_exp.png"), 16, bar);
+        c.Restore();
+        NineSlice(c, set.Get("UI/bar_frame.png"), 16, bar);
+        Img(c, set.Get("UI/icon_exp.png"), 880, 312, 90);
+
+        // The shop: three upgrades, priced in gold.
+        var shop = new SKRect(110, 450, 970, 810);
+        NineSlice(c, set.Get("UI/panel.png"), 40, shop);
+        Caption(c, fonts, "Upgrade Shop", shop.MidX, 514, 44, Palette.GlowGold);
+        (string icon, string price)[] items = [("UI/icon_equip.png", "120"), ("UI/icon_shield.png", "80"), ("UI/icon_hp.png", "60")];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var card = new SKRect(160 + i * 260, 540, 400 + i * 260, 780);
+            NineSlice(c, set.Get("UI/panel_inner.png"), 24, card);
+            Img(c, set.Get(items[i].icon), card.MidX - 55, card.Top + 16, 110);
+            Img(c, set.Get("UI/icon_gold.png"), card.MidX - 70, card.Top + 150, 56);
+            using var f = fonts.BodyFont(46);
+            Text.Draw(c, items[i].price, card.MidX - 6, card.Top + 194, f, Palette.TextLight, outline: 3, shadow: 3);
+        }
+    }
+}
