@@ -5,30 +5,38 @@ using Chaindelve.Engine.UI;
 
 namespace Chaindelve.Scenes;
 
-/// <summary>The first scene: the logo on a dark ground.</summary>
+/// <summary>The first scene: the logo over a dimmed dungeon.</summary>
 public static class SplashSceneBuilder
 {
     public static void Build(Game game, GameObject root)
     {
+        var ground = new GameObject("ground", root);
+        ground.Rect.FillParent = true;
+        ground.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(12, 10, 16) });
+
         var bg = new GameObject("background", root);
         bg.Rect.FillParent = true;
-        bg.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(18, 14, 24) });
+        bg.AddComponent(new Image { Sprite = game.Resources.LoadSprite("Backgrounds/crypt"), Color = new Color(150, 140, 160) });
+
+        var vignette = new GameObject("vignette", root);
+        vignette.Rect.FillParent = true;
+        vignette.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/vignette"), RaycastTarget = false });
 
         var logo = new GameObject("logo", root);
         logo.Rect.Size = new Vector2(960, 360);
-        logo.Rect.LocalPosition = new Vector2(0, 200);
+        logo.Rect.LocalPosition = new Vector2(0, 180);
         logo.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/logo"), PreserveAspect = true });
 
-        var title = new GameObject("title", root);
-        title.Rect.Size = new Vector2(1000, 160);
-        title.Rect.LocalPosition = new Vector2(0, -200);
-        title.AddComponent(new Label
+        var tagline = new GameObject("tagline", root);
+        tagline.Rect.Size = new Vector2(1000, 80);
+        tagline.Rect.LocalPosition = new Vector2(0, -60);
+        tagline.AddComponent(new Label
         {
-            Text = "Chaindelve",
-            FontSize = 120,
-            Font = game.Resources.LoadFont("Fonts/title"),
-            Color = new Color(232, 196, 120),
-            Shadow = new Color(0, 0, 0, 160),
+            Text = "Chain the tiles. Slay the deep.",
+            FontSize = 52,
+            Font = game.Resources.LoadFont("Fonts/body"),
+            Color = new Color(226, 214, 190),
+            Shadow = new Color(0, 0, 0, 180),
         });
     }
 }
