@@ -15,13 +15,13 @@ public static class Tutorial
         Page(set, fonts, 1, "01_chains", "Draw a Chain", Chains,
             ["Press a tile and drag across touching tiles of the same kind.", "Let go: a chain of 3 or more is collected."]);
         Page(set, fonts, 2, "02_monsters", "Monsters", MonstersPage,
-            ["Swords in your chain hit the monsters in it.", "Each sword deals base damage + equipment damage.", "Survivors strike back: shields absorb the blows first."]);
+            ["Each monster in the chain takes your base damage, plus your equipment damage for every sword.", "Survivors strike back: shields absorb the blows first."]);
         Page(set, fonts, 3, "03_pickups", "Shields, Potions, Gold", Pickups,
-            ["Shields repair your armour.", "Potions restore hit points.", "Coins fill your purse for the shop."]);
+            ["Shields add armour that soaks up blows.", "Potions restore hit points.", "Coins fill your purse for the shop."]);
         Page(set, fonts, 4, "04_scrolls", "The Way Out", Scrolls,
-            ["Collect scrolls to open the way out.", "Escape and you keep all your gold.", "Fall and you keep only a fifth."]);
+            ["Take a scroll, even a single one, to open the way out.", "Escape and you keep all your gold.", "Fall and you keep only a fifth."]);
         Page(set, fonts, 5, "05_levels", "Levels and the Shop", Levels,
-            ["Earn experience to fill the bar and rise a level.", "Spend gold in the upgrade shop between delves."]);
+            ["Earn experience to fill the bar and rise a level.", "Spend gold in the upgrade shop between delves.", "Each purchase raises its price by 15 %."]);
     }
 
     private static void Page(AssetSet set, Fonts fonts, int number, string file, string title,
@@ -128,21 +128,45 @@ public static class Tutorial
 
     private static void Chains(SKCanvas c, AssetSet set, Fonts fonts)
     {
-        string[,] grid =
-        {
-            { "potion", "coin", "coin", "sword", "shield" },
-            { "scroll", "shield", "coin", "potion", "sword" },
-            { "sword", "potion", "coin", "coin", "scroll" },
-        };
-        const float size = 170, step = 178, x0 = 540 - step * 2.5f + 4, y0 = 226;
-        var chain = new[] { (0, 1), (0, 2), (1, 2), (2, 2), (2, 3) };
-        for (int r = 0; r < 3; r++)
-            for (int col = 0; col < 5; col++)
-                TileAt(c, set, $"Tiles/{grid[r, col]}.png", x0 + col * step, y0 + r * step, size, chain.Contains((r, col)));
-        LinkLine(c, set, chain.Select(p => new SKPoint(x0 + p.Item2 * step + size / 2, y0 + p.Item1 * step + size / 2)).ToList());
-        var end = chain[^1];
-        Pointer(c, x0 + end.Item2 * step + size / 2 + 6, y0 + end.Item1 * step + size / 2 + 4);
-        Caption(c, fonts, "5 coins!", 540 + step * 1.5f, 222 + 3 * step + 40, 44, Palette.GlowGold);
+        // Seven columns; the even ones hold 6 tiles and sit half a tile lower than the odd ones, which hold 7.
+        string[][] board =
+        [
+            ["potion", "coin", "shield", "sword", "scroll", "coin"],
+            ["sword", "shield", "coin", "potion", "sword", "shield", "potion"],
+            ["scroll", "potion", "sword", "coin", "shield", "sword"],
+            ["shield", "sword", "scroll", "potion", "coin", "potion", "sword"],
+            ["potion", "coin", "shield", "sword", "potion", "scroll"],
+            ["coin", "sword", "coin", "coin", "shield", "potion", "scroll"],
+            ["sword", "potion", "scroll", "coin", "coin", "shield"],
+        ];
+        const float size = 88, step = 90, x0 = 100, y0 = 198;
+        SKPoint Corner(int col, int row) => new(x0 + col * step, y0 + row * step + (col % 2 == 0 ? step / 2 : 0));
+        SKPoint Centre(int col, int row) => Corner(col, row) + new SKPoint(size / 2, size / 2);
+
+        // Diagonal half-steps and vertical steps only: no two neighbours share a height.
+        var chain = new[] { (4, 1), (5, 2), (5, 3), (6, 3), (6, 4) };
+        for (int col = 0; col < board.Length; col++)
+            for (int row = 0; row < board[col].Length; row++)
+            {
+                var at = Corner(col, row);
+                TileAt(c, set, $"Tiles/{board[col][row]}.png", at.X, at.Y, size, chain.Contains((col, row)));
+            }
+        LinkLine(c, set, chain.Select(p => Centre(p.Item1, p.Item2)).ToList());
+        var end = Centre(chain[^1].Item1, chain[^1].Item2);
+        Pointer(c, end.X + 6, end.Y + 4);
+        Caption(c, fonts, "5 coins!", 872, end.Y + 60, 44, Palette.GlowGold);
+
+        // A tile and the six it touches: above, below, and half a tile up or down in each side column.
+        const float nSize = 62, nStep = 66, cx = 872, cy = 330;
+        SKPoint[] around =
+        [
+            new(cx, cy - nStep), new(cx, cy + nStep),
+            new(cx - nStep, cy - nStep / 2), new(cx - nStep, cy + nStep / 2),
+            new(cx + nStep, cy - nStep / 2), new(cx + nStep, cy + nStep / 2),
+        ];
+        foreach (var p in around) TileAt(c, set, "Tiles/coin.png", p.X - nSize / 2, p.Y - nSize / 2, nSize, true);
+        TileAt(c, set, "Tiles/coin.png", cx - nSize / 2, cy - nSize / 2, nSize);
+        Caption(c, fonts, "touching tiles", cx, cy + nStep + nSize / 2 + 44, 34, Palette.TextDim);
     }
 
     private static void MonstersPage(SKCanvas c, AssetSet set, Fonts fonts)
@@ -155,22 +179,26 @@ public static class Tutorial
         MonsterTile(c, set, fonts, "Monsters/demons_01.png", xs[3], y, size, 12, 3, true);
         LinkLine(c, set, xs.Select(x => new SKPoint(x + size / 2, y + size / 2)).ToList());
         // The damage preview over each monster.
-        foreach (var (x, text, dead) in new[] { (xs[2], "-10", true), (xs[3], "-10", false) })
+        foreach (var (x, text, dead) in new[] { (xs[2], "-8", true), (xs[3], "-8", false) })
         {
             using var badge = Shapes.RoundRect(x + size / 2 - 58, y - 20, 116, 56, 18);
             Shaded(c, badge, dead ? Palette.Crimson : Palette.Crimson.Shift(-0.1f), outline: 3, rim: 2);
             Caption(c, fonts, text, x + size / 2, y + 22, 40);
         }
 
-        // base + equipment = per sword
+        // base + swords x equipment, dealt once to each monster
         using var f = fonts.BodyFont(54);
-        float rowY = 560;
-        Img(c, set.Get("UI/icon_damage.png"), 150, rowY - 62, 84);
-        Text.Draw(c, "2", 244, rowY, f, Palette.TextLight, outline: 4, shadow: 3);
-        Text.Draw(c, "+", 300, rowY, f, Palette.GlowGold, outline: 4, shadow: 3);
-        Img(c, set.Get("UI/icon_equip.png"), 350, rowY - 62, 84);
-        Text.Draw(c, "3", 444, rowY, f, Palette.TextLight, outline: 4, shadow: 3);
-        Text.Draw(c, "=  5 per sword", 510, rowY, f, Palette.GlowGold, outline: 4, shadow: 3);
+        const float rowY = 560, dx = 190;
+        Img(c, set.Get("UI/icon_damage.png"), dx, rowY - 62, 84);
+        Text.Draw(c, "2", dx + 94, rowY, f, Palette.TextLight, outline: 4, shadow: 3);
+        Text.Draw(c, "+", dx + 150, rowY, f, Palette.GlowGold, outline: 4, shadow: 3);
+        Text.Draw(c, "2 \u00D7", dx + 202, rowY, f, Palette.TextLight, outline: 4, shadow: 3);
+        Img(c, set.Get("UI/icon_equip.png"), dx + 300, rowY - 62, 84);
+        Text.Draw(c, "3", dx + 394, rowY, f, Palette.TextLight, outline: 4, shadow: 3);
+        Text.Draw(c, "=  8 each", dx + 460, rowY, f, Palette.GlowGold, outline: 4, shadow: 3);
+        Caption(c, fonts, "base", dx + 60, rowY + 50, 30, Palette.TextDim);
+        Caption(c, fonts, "swords", dx + 230, rowY + 50, 30, Palette.TextDim);
+        Caption(c, fonts, "equipment", dx + 370, rowY + 50, 30, Palette.TextDim);
 
         // Strike back: shield takes it first, then hit points.
         float y2 = 650;
@@ -211,9 +239,11 @@ public static class Tutorial
 
     private static void Scrolls(SKCanvas c, AssetSet set, Fonts fonts)
     {
-        for (int k = 0; k < 3; k++) TileAt(c, set, "Tiles/scroll.png", 115 + k * 150, 235, 140, true);
-        LinkLine(c, set, [new SKPoint(185, 305), new SKPoint(335, 305), new SKPoint(485, 305)]);
-        Arrow(c, 640, 305);
+        // One scroll on its own is enough.
+        TileAt(c, set, "Tiles/scroll.png", 300, 230, 150, true);
+        LinkLine(c, set, [new SKPoint(375, 305)]);
+        Caption(c, fonts, "just one", 375, 440, 38, Palette.TextDim);
+        Arrow(c, 567, 305);
 
         // The way out: an arch of light.
         var door = new SKPath();
@@ -261,7 +291,8 @@ public static class Tutorial
         var shop = new SKRect(110, 450, 970, 810);
         NineSlice(c, set.Get("UI/panel.png"), 40, shop);
         Caption(c, fonts, "Upgrade Shop", shop.MidX, 514, 44, Palette.GlowGold);
-        (string icon, string price)[] items = [("UI/icon_equip.png", "120"), ("UI/icon_shield.png", "80"), ("UI/icon_hp.png", "60")];
+        // Opening prices, except the heart, already bought once (100 + 15 %).
+        (string icon, string price)[] items = [("UI/icon_equip.png", "50"), ("UI/icon_shield.png", "100"), ("UI/icon_hp.png", "115")];
         for (int i = 0; i < items.Length; i++)
         {
             var card = new SKRect(160 + i * 260, 540, 400 + i * 260, 780);
