@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Chaindelve.Platform;
+
+/// <summary>
+/// Where the game keeps its files, from the command line and the environment (XDG base directories):
+/// profiles in <c>$XDG_DATA_HOME/chaindelve</c> (else <c>~/.local/share/chaindelve</c>) or the folder of
+/// <c>--data-dir DIR</c>; the log in <c>$XDG_STATE_HOME/chaindelve/chaindelve.log</c> (else
+/// <c>~/.local/state/chaindelve/chaindelve.log</c>); screenshots in <c>$XDG_PICTURES_DIR</c> (else <c>~/Pictures</c>).
+/// <c>--seed N</c> fixes the draws. Nothing here touches the disk: the save store makes the data folder with its
+/// first save, the log its folder when it first writes.
+/// </summary>
+public sealed class AppPaths
+{
+    public const string AppFolder = "chaindelve";
+    public const string LogFileName = "chaindelve.log";
+
+    private AppPaths(string dataDir, string? logFile, string screenshotsDir, int? seed, IReadOnlyList<string> problems)
+    {
+        DataDir = dataDir;
+        LogFile = logFile;
+        ScreenshotsDir = screenshotsDir;
+        Seed = seed;
+        Problems = problems;
+    }
+
+    /// <summary>The persistent data folder: profiles only.</summary>
+    public string DataDir { get; }
+
+    /// <summary>The log file, never inside <see cref="DataDir"/>; null when no place outside it is known.</summary>
+    public string? LogFile { get; }
+
+    public string ScreenshotsDir { get; }
+
+    public int? Seed { get; }
+
+    /// <summary>Arguments that were not understood, one line each, for the log.</summary>
+    public IReadOnlyList<string> Problems { get; }
+
+    public static AppPaths FromProcess(IReadOnlyList<string> args) => Resolve(args, Environment.GetEnvironmentVariable);
+
+    /// <summary>Works the paths out from <paramref name="args"/> and the variables <paramref name="env"/> gives.</summary>
+    public static AppPaths Resolve(IReadOnlyList<string> args, Func<string, string?> env)
+    {
+        var problems = new List<string>();
+        string? dataArg = null;
+        int? seed = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inline) = Split(args[i]);
+            switch (name)
+            {
+                case "--data-dir":
+                    var dir = inline ?? Next(args, ref i);
+                    if (string.IsNullOrEmpty(dir)) problems.Add("--data-dir needs a folder");
+                    else dataArg = dir;
+                    break;
+                case "--seed":
+                    var text = inline ?? Next(args, ref i);
+                    if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) seed = n;
+                    else problems.Add($"--seed needs a whole number, not '{text}'");
+                    break;
+                default:
+                    problems.Add($"unknown argument '{args[i]}'");
+                    break;
+            }
+        }
+
+        var home = Home(env);
+        var dataDir = dataArg is not null
+            ? Path.GetFullPath(dataArg)
+            : Path.Combine(AbsoluteOrNull(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), AppFolder);
+        var stateLog = Path.Combine(AbsoluteOrNull(env("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), AppFolder, LogFileName);
+        var tempLog = Path.Combine(AbsoluteOrNull(env("TMPDIR")) ?? "/tmp", AppFolder, LogFileName);
+        var logFile = new[] { stateLog, tempLog }.FirstOrDefault(p => !IsInside(p, dataDir));
+        var pictures = AbsoluteOrNull(ExpandHome(env("XDG_PICTURES_DIR"), home)) ?? Path.Combine(home, "Pictures");
+        return new AppPaths(dataDir, logFile, pictures, seed, problems);
+    }
+
+    private static (string Name, string? Inline) Split(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static string? Next(IReadOnlyList<string> args, ref int i) => i + 1 < args.Count ? args[++i] : null;
+
+    private static string Home(Func<string, string?> env) =>
+        AbsoluteOrNull(env("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    // The base directory rules ignore relative values.
+    private static string? AbsoluteOrNull(string? path) =>
+        string.IsNullOrEmpty(path) || !Path.IsPathFullyQualified(path) ? null : Path.TrimEndingDirectorySeparator(path);
+
+    // user-dirs.dirs writes the folder as "$HOME/Pictures"; some sessions export it unexpanded.
+    private static string? ExpandHome(string? path, string home) =>
+        path is not null && (path == "$HOME" || path.StartsWith("$HOME/", StringComparison.Ordinal)) ? home + path[5..] : path;
+
+    private static bool IsInside(string path, string folder)
+    {
+        var full = Path.GetFullPath(path);
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        if (!Path.EndsInDirectorySeparator(root)) root += Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal);
+    }
+}

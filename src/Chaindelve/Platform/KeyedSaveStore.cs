@@ -1,0 +1,316 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Chaindelve.Engine.Core;
+
+namespace Chaindelve.Platform;
+
+/// <summary>
+/// Typed values (int, string, bool) under string keys, one JSON file per save, in the player's data folder.
+/// File names are bare names resolved against that folder (see <see cref="SaveFileNames"/>).
+/// <para>
+/// Every save rewrites its file atomically: the new content is written to a temporary file in the hidden
+/// folder <see cref="HiddenFolderName"/>, flushed to the device and renamed over the old file, and the folder
+/// itself is flushed. A crash at any moment leaves the old file or the new one, whole.
+/// </para>
+/// <para>
+/// No operation throws. A file that is not a JSON object reads as holding no keys (logged once); before a save
+/// would replace it, it is moved aside into the hidden folder under a timestamped name. A save into a file that
+/// cannot be read, or that cannot be written (full disk, no permission), is logged, returns false and leaves the
+/// file as it was.
+/// </para>
+/// Nothing is cached: every call reads the disk, so an edit made outside the game is seen at once.
+/// </summary>
+public sealed class KeyedSaveStore
+{
+    /// <summary>The store's own folder inside the data folder, for temporary and set-aside files; a folder, so never listed.</summary>
+    public const string HiddenFolderName = ".store";
+
+    /// <summary>Files above this size are not taken for saves; a profile is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(5);
+
+    // Hidden files count too: the hero without a name lives in ".pfl".
+    private static readonly EnumerationOptions ListOptions = new()
+    {
+        AttributesToSkip = 0,
+        RecurseSubdirectories = false,
+        IgnoreInaccessible = true,
+    };
+
+    private readonly GameLog log;
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private bool sweptTemps;
+    private bool folderSyncReported;
+
+    public KeyedSaveStore(string dataFolder, GameLog log)
+    {
+        this.log = log;
+        DataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
+        HiddenFolder = Path.Combine(DataFolder, HiddenFolderName);
+    }
+
+    /// <summary>The folder that bare file names are resolved against.</summary>
+    public string DataFolder { get; }
+
+    public string HiddenFolder { get; }
+
+    /// <summary>Raised after each save that reached the disk, with the file name as stored and the key.</summary>
+    public event Action<string, string>? Saved;
+
+    /// <summary>The names of the files directly in <paramref name="folder"/>, hidden ones included, in ordinal order; empty when there are none or the folder cannot be read.</summary>
+    public IReadOnlyList<string> ListFiles(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return [];
+            var names = new List<string>();
+            foreach (var path in Directory.EnumerateFiles(folder, "*", ListOptions)) names.Add(Path.GetFileName(path));
+            names.Sort(StringComparer.Ordinal);
+            Forget("list", folder);
+            return names;
+        }
+        catch (Exception e)
+        {
+            ReportOnce("list", folder, $"save folder {folder} cannot be listed", e);
+            return [];
+        }
+    }
+
+    /// <summary>True when the file exists and holds the key, whatever the value's type.</summary>
+    public bool KeyExists(string key, string fileName) => Find(key, fileName, out _);
+
+    public int Load(string key, string fileName, int fallback) => TryLoadInt(key, fileName, out var v) ? v : fallback;
+
+    public string Load(string key, string fileName, string fallback) => TryLoadString(key, fileName, out var v) ? v : fallback;
+
+    public bool Load(string key, string fileName, bool fallback) => TryLoadBool(key, fileName, out var v) ? v : fallback;
+
+    /// <summary>The stored int; false when the file or key is absent or the value is not an int.</summary>
+    public bool TryLoadInt(string key, string fileName, out int value)
+    {
+        value = 0;
+        if (!FindTyped(key, fileName, SaveValueKind.Int, out var found)) return false;
+        value = found.Number;
+        return true;
+    }
+
+    public bool TryLoadString(string key, string fileName, [NotNullWhen(true)] out string? value)
+    {
+        value = null;
+        if (!FindTyped(key, fileName, SaveValueKind.String, out var found)) return false;
+        value = found.Text!;
+        return true;
+    }
+
+    public bool TryLoadBool(string key, string fileName, out bool value)
+    {
+        value = false;
+        if (!FindTyped(key, fileName, SaveValueKind.Bool, out var found)) return false;
+        value = found.Number != 0;
+        return true;
+    }
+
+    /// <summary>Sets the key in the file (made when absent), keeping every other key. True once it is on the disk.</summary>
+    public bool Save(string key, int value, string fileName) => Store(key, SaveValue.Of(value), fileName);
+
+    public bool Save(string key, string value, string fileName) => Store(key, SaveValue.Of(value ?? ""), fileName);
+
+    public bool Save(string key, bool value, string fileName) => Store(key, SaveValue.Of(value), fileName);
+
+    private bool Find(string key, string fileName, out SaveValue value)
+    {
+        value = default;
+        if (key is null || Resolve(fileName) is not { } path) return false;
+        var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
+        return Read(path, values) == ReadOutcome.Read && values.TryGetValue(key, out value);
+    }
+
+    private bool FindTyped(string key, string fileName, SaveValueKind kind, out SaveValue value)
+    {
+        if (!Find(key, fileName, out value)) return false;
+        if (value.Kind == kind) return true;
+        ReportOnce("type", $"{fileName}\n{key}", $"\"{key}\" in {fileName} is not a{(kind == SaveValueKind.Int ? "n" : "")} {KindName(kind)}; the reader's default is used");
+        return false;
+    }
+
+    private static string KindName(SaveValueKind kind) => kind switch
+    {
+        SaveValueKind.Int => "int",
+        SaveValueKind.String => "string",
+        _ => "bool",
+    };
+
+    private string? Resolve(string fileName)
+    {
+        var path = Path.Combine(DataFolder, SaveFileNames.Map(fileName));
+        // The mapping already keeps names in the folder; this stays as the last word on it.
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) == DataFolder) return path;
+        ReportOnce("name", fileName, $"save file name {fileName} does not lie in {DataFolder}; it is not used");
+        return null;
+    }
+
+    private enum ReadOutcome
+    {
+        Missing,
+        Read,
+        Damaged,
+        Unreadable,
+    }
+
+    private ReadOutcome Read(string path, OrderedDictionary<string, SaveValue> into)
+    {
+        if (!File.Exists(path)) return ReadOutcome.Missing;
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+            if (stream.Length > MaxFileBytes)
+            {
+                ReportOnce("damaged", path, $"save file {path} is larger than {MaxFileBytes} bytes; it is read as holding no keys");
+                return ReadOutcome.Damaged;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadOutcome.Missing;
+        }
+        catch (Exception e)
+        {
+            ReportOnce("read", path, $"save file {path} cannot be read", e);
+            return ReadOutcome.Unreadable;
+        }
+        Forget("read", path);
+
+        if (SaveFileCodec.TryParse(bytes, into))
+        {
+            Forget("damaged", path);
+            return ReadOutcome.Read;
+        }
+        into.Clear();
+        ReportOnce("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
+        return ReadOutcome.Damaged;
+    }
+
+    private bool Store(string key, SaveValue value, string fileName)
+    {
+        if (key is null)
+        {
+            log.Error($"a save into {fileName} without a key was ignored");
+            return false;
+        }
+        if (Resolve(fileName) is not { } path) return false;
+        try
+        {
+            var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
+            switch (Read(path, values))
+            {
+                case ReadOutcome.Unreadable:
+                    log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
+                    return false;
+                case ReadOutcome.Damaged:
+                    SetAside(path);
+                    break;
+            }
+            values[key] = value;
+            WriteAtomically(path, SaveFileCodec.Serialize(values));
+        }
+        catch (Exception e)
+        {
+            log.Error($"\"{key}\" not saved into {path}", e);
+            return false;
+        }
+        RaiseSaved(Path.GetFileName(path), key);
+        return true;
+    }
+
+    private void RaiseSaved(string file, string key)
+    {
+        try
+        {
+            Saved?.Invoke(file, key);
+        }
+        catch (Exception e)
+        {
+            log.Error($"a listener of the save of \"{key}\" failed", e);
+        }
+    }
+
+    private void WriteAtomically(string path, byte[] content)
+    {
+        Directory.CreateDirectory(HiddenFolder);
+        SweepStaleTemps();
+        var temp = Path.Combine(HiddenFolder, $"{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        if (!FolderSync.Flush(DataFolder) && !folderSyncReported)
+        {
+            folderSyncReported = true;
+            log.Warn($"save folder {DataFolder} cannot be flushed; a save may be lost if the power fails right after it");
+        }
+    }
+
+    /// <summary>Moves an unreadable save out of the way, so it is never lost under a new file.</summary>
+    private void SetAside(string path)
+    {
+        Directory.CreateDirectory(HiddenFolder);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        var stem = SaveFileNames.CutToBytes(Path.GetFileName(path), 200);
+        var target = Path.Combine(HiddenFolder, $"{stem}.{stamp}.damaged");
+        for (var n = 2; File.Exists(target); n++) target = Path.Combine(HiddenFolder, $"{stem}.{stamp}-{n}.damaged");
+        File.Move(path, target);
+        Forget("damaged", path);
+        log.Warn($"save file {path} could not be read; it was moved to {target} before being written anew");
+    }
+
+    // A crash between writing a temporary file and renaming it leaves the file behind in the hidden folder.
+    private void SweepStaleTemps()
+    {
+        if (sweptTemps) return;
+        sweptTemps = true;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(HiddenFolder, "*.tmp"))
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTempAge) TryDelete(temp);
+        }
+        catch (Exception e)
+        {
+            log.Warn($"old temporary files in {HiddenFolder} cannot be removed: {e.Message}");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the sweep of a later session.
+        }
+    }
+
+    private void ReportOnce(string kind, string subject, string message, Exception? error = null)
+    {
+        if (!reported.Add(kind + "\n" + subject)) return;
+        if (error is null) log.Warn(message);
+        else log.Error(message, error);
+    }
+
+    private void Forget(string kind, string subject) => reported.Remove(kind + "\n" + subject);
+}

@@ -1,0 +1,75 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Chaindelve.Platform;
+
+/// <summary>
+/// The byte form of a save file: one UTF-8 JSON object, indented, one key per line. JSON keeps the three types
+/// apart by itself: an int is a whole number, a string is quoted, a bool is <c>true</c> or <c>false</c>.
+/// </summary>
+internal static class SaveFileCodec
+{
+    // Hand-edited files are read leniently (comments, trailing commas, a BOM); what we write is plain JSON.
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    // Names and text stay readable in the file ("Zoë", not "Zo\u00EB"); the file is never embedded in HTML.
+    private static readonly JsonWriterOptions WriteOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>Fills <paramref name="into"/> from the file's bytes; false when they are not one JSON object.</summary>
+    public static bool TryParse(ReadOnlyMemory<byte> utf8, OrderedDictionary<string, SaveValue> into)
+    {
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        try
+        {
+            using var doc = JsonDocument.Parse(utf8, ReadOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (var property in doc.RootElement.EnumerateObject())
+                into[property.Name] = Decode(property.Value);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static SaveValue Decode(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => SaveValue.Of(value.GetString()!),
+        JsonValueKind.True => SaveValue.Of(true),
+        JsonValueKind.False => SaveValue.Of(false),
+        JsonValueKind.Number when value.TryGetInt32(out var n) => SaveValue.Of(n),
+        _ => SaveValue.Raw(value),
+    };
+
+    public static byte[] Serialize(OrderedDictionary<string, SaveValue> values)
+    {
+        var buffer = new MemoryStream(256);
+        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                writer.WritePropertyName(key);
+                switch (value.Kind)
+                {
+                    case SaveValueKind.Int: writer.WriteNumberValue(value.Number); break;
+                    case SaveValueKind.String: writer.WriteStringValue(value.Text); break;
+                    case SaveValueKind.Bool: writer.WriteBooleanValue(value.Number != 0); break;
+                    default: value.Other.WriteTo(writer); break;
+                }
+            }
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Chaindelve.Platform;
+
+internal enum SaveValueKind
+{
+    Int,
+    String,
+    Bool,
+    Other,
+}
