@@ -68,7 +68,7 @@ public sealed class AppPaths
 
         var home = Home(env);
         var dataDir = dataArg is not null
-            ? Path.GetFullPath(dataArg)
+            ? Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataArg))
             : Path.Combine(AbsoluteOrNull(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), AppFolder);
         var stateLog = Path.Combine(AbsoluteOrNull(env("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), AppFolder, LogFileName);
         var tempLog = Path.Combine(AbsoluteOrNull(env("TMPDIR")) ?? "/tmp", AppFolder, LogFileName);

@@ -127,20 +127,23 @@ public sealed class KeyedSaveStoreTests : IDisposable
         Assert.Equal([".pfl", "B.pfl", "_.pfl", "a.txt", "b.pfl", "é.pfl"], store.ListFiles(tmp.Path));
     }
 
-    public static TheoryData<byte[]> DamagedContents => new()
+    public static TheoryData<string> DamagedKinds => ["cut short", "a list", "a bare string", "empty", "not UTF-8", "too large"];
+
+    private static byte[] Damaged(string kind) => kind switch
     {
-        Encoding.UTF8.GetBytes("{\"PlayerName\": \"Ann\""),
-        Encoding.UTF8.GetBytes("[1, 2]"),
-        Encoding.UTF8.GetBytes("\"PlayerName\""),
-        Array.Empty<byte>(),
-        new byte[] { 0x7B, 0xFF, 0xFE, 0x00, 0x7D },
-        Encoding.UTF8.GetBytes("{\"PlayerName\": \"" + new string('a', KeyedSaveStore.MaxFileBytes) + "\"}"),
+        "cut short" => Encoding.UTF8.GetBytes("{\"PlayerName\": \"Ann\""),
+        "a list" => Encoding.UTF8.GetBytes("[1, 2]"),
+        "a bare string" => Encoding.UTF8.GetBytes("\"PlayerName\""),
+        "empty" => [],
+        "not UTF-8" => [0x7B, 0xFF, 0xFE, 0x00, 0x7D],
+        _ => Encoding.UTF8.GetBytes("{\"PlayerName\": \"" + new string('a', KeyedSaveStore.MaxFileBytes) + "\"}"),
     };
 
     [Theory]
-    [MemberData(nameof(DamagedContents))]
-    public void A_damaged_file_reads_as_holding_no_keys_and_is_logged_once(byte[] content)
+    [MemberData(nameof(DamagedKinds))]
+    public void A_damaged_file_reads_as_holding_no_keys_and_is_logged_once(string kind)
     {
+        var content = Damaged(kind);
         File.WriteAllBytes(tmp["Hero.pfl"], content);
         var store = NewStore();
 
@@ -155,9 +158,10 @@ public sealed class KeyedSaveStoreTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(DamagedContents))]
-    public void A_damaged_file_is_moved_aside_whole_before_a_save_replaces_it(byte[] content)
+    [MemberData(nameof(DamagedKinds))]
+    public void A_damaged_file_is_moved_aside_whole_before_a_save_replaces_it(string kind)
     {
+        var content = Damaged(kind);
         File.WriteAllBytes(tmp["Hero.pfl"], content);
         var store = NewStore();
 

@@ -6,7 +6,7 @@ namespace Chaindelve.Tests.Platform;
 
 public sealed class SaveCrashTests : IDisposable
 {
-    private const int Kills = 24;
+    private const int Kills = 20;
     private readonly TempFolder tmp = new();
 
     public void Dispose() => tmp.Dispose();

@@ -1,0 +1,61 @@
+using Chaindelve.Platform;
+
+namespace Chaindelve.Tests.Platform;
+
+public sealed class AppPathsTests
+{
+    private static AppPaths Resolve(string args, params string[] env)
+    {
+        var vars = env.Select(e => e.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
+        return AppPaths.Resolve(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), k => vars.GetValueOrDefault(k));
+    }
+
+    [Theory]
+    [InlineData("", "/home/u/.local/share/chaindelve", "/home/u/.local/state/chaindelve/chaindelve.log", "/home/u/Pictures", "HOME=/home/u")]
+    [InlineData("", "/x/data/chaindelve", "/x/state/chaindelve/chaindelve.log", "/x/pics",
+        "HOME=/home/u", "XDG_DATA_HOME=/x/data", "XDG_STATE_HOME=/x/state", "XDG_PICTURES_DIR=/x/pics")]
+    [InlineData("", "/home/u/.local/share/chaindelve", "/home/u/.local/state/chaindelve/chaindelve.log", "/home/u/Pictures",
+        "HOME=/home/u", "XDG_DATA_HOME=rel/data", "XDG_STATE_HOME=", "XDG_PICTURES_DIR=pics")]
+    [InlineData("", "/home/u/.local/share/chaindelve", "/home/u/.local/state/chaindelve/chaindelve.log", "/home/u/Bilder",
+        "HOME=/home/u", "XDG_PICTURES_DIR=$HOME/Bilder")]
+    [InlineData("--data-dir /srv/heroes", "/srv/heroes", "/home/u/.local/state/chaindelve/chaindelve.log", "/home/u/Pictures", "HOME=/home/u")]
+    [InlineData("--data-dir=/srv/heroes/", "/srv/heroes", "/home/u/.local/state/chaindelve/chaindelve.log", "/home/u/Pictures", "HOME=/home/u")]
+    [InlineData("--data-dir /home/u/.local/state", "/home/u/.local/state", "/scratch/chaindelve/chaindelve.log", "/home/u/Pictures",
+        "HOME=/home/u", "TMPDIR=/scratch")]
+    [InlineData("--data-dir /", "/", null, "/home/u/Pictures", "HOME=/home/u")]
+    public void Folders_come_from_the_arguments_and_the_base_directories(string args, string data, string? logFile, string pictures, params string[] env)
+    {
+        var paths = Resolve(args, env);
+
+        Assert.Equal(data, paths.DataDir);
+        Assert.Equal(logFile, paths.LogFile);
+        Assert.Equal(pictures, paths.ScreenshotsDir);
+        Assert.Empty(paths.Problems);
+    }
+
+    [Theory]
+    [InlineData("--seed 42", 42)]
+    [InlineData("--seed=-7", -7)]
+    [InlineData("--data-dir /d --seed 3", 3)]
+    [InlineData("", null)]
+    public void The_seed_is_read_from_the_arguments(string args, int? seed)
+    {
+        var paths = Resolve(args, "HOME=/home/u");
+        Assert.Equal(seed, paths.Seed);
+        Assert.Empty(paths.Problems);
+    }
+
+    [Theory]
+    [InlineData("--seed")]
+    [InlineData("--seed many")]
+    [InlineData("--seed 99999999999")]
+    [InlineData("--data-dir")]
+    [InlineData("--fullscreen")]
+    public void Arguments_that_are_not_understood_are_reported_not_thrown(string args)
+    {
+        var paths = Resolve(args, "HOME=/home/u");
+        Assert.Single(paths.Problems);
+        Assert.Null(paths.Seed);
+        Assert.Equal("/home/u/.local/share/chaindelve", paths.DataDir);
+    }
+}
