@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.IO.Enumeration;
 using Chaindelve.Engine.Core;
 
 namespace Chaindelve.Platform;
@@ -64,8 +65,10 @@ public sealed class KeyedSaveStore
         try
         {
             if (!Directory.Exists(folder)) return [];
-            var names = new List<string>();
-            foreach (var path in Directory.EnumerateFiles(folder, "*", ListOptions)) names.Add(Path.GetFileName(path));
+            var names = new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => e.FileName.ToString(), ListOptions)
+            {
+                ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
+            });
             names.Sort(StringComparer.Ordinal);
             Forget("list", folder);
             return names;
@@ -122,8 +125,19 @@ public sealed class KeyedSaveStore
     {
         value = default;
         if (key is null || Resolve(fileName) is not { } path) return false;
-        var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
-        return Read(path, values) == ReadOutcome.Read && values.TryGetValue(key, out value);
+        if (ReadBytes(path, out var bytes) != ReadOutcome.Read) return false;
+        switch (SaveFileCodec.Scan(bytes, key, out value))
+        {
+            case ScanResult.Found:
+                Forget("damaged", path);
+                return true;
+            case ScanResult.Absent:
+                Forget("damaged", path);
+                return false;
+            default:
+                ReportDamaged(path);
+                return false;
+        }
     }
 
     private bool FindTyped(string key, string fileName, SaveValueKind kind, out SaveValue value)
@@ -160,21 +174,47 @@ public sealed class KeyedSaveStore
 
     private ReadOutcome Read(string path, OrderedDictionary<string, SaveValue> into)
     {
-        if (!File.Exists(path)) return ReadOutcome.Missing;
-        byte[] bytes;
+        var outcome = ReadBytes(path, out var bytes);
+        if (outcome != ReadOutcome.Read) return outcome;
+        if (SaveFileCodec.TryParse(bytes, into))
+        {
+            Forget("damaged", path);
+            return ReadOutcome.Read;
+        }
+        ReportDamaged(path);
+        return ReadOutcome.Damaged;
+    }
+
+    private ReadOutcome ReadBytes(string path, out byte[] bytes)
+    {
+        bytes = [];
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
-            if (stream.Length > MaxFileBytes)
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var length = RandomAccess.GetLength(handle);
+            if (length > MaxFileBytes)
             {
                 ReportOnce("damaged", path, $"save file {path} is larger than {MaxFileBytes} bytes; it is read as holding no keys");
                 return ReadOutcome.Damaged;
             }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = new byte[length];
+            var got = 0;
+            while (got < bytes.Length)
+            {
+                var n = RandomAccess.Read(handle, bytes.AsSpan(got), got);
+                if (n == 0) break;
+                got += n;
+            }
+            // A file cut short while we read it is read as it was found, and judged by its content.
+            if (got < bytes.Length) bytes = bytes[..got];
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            return ReadOutcome.Missing;
+        }
+        catch (UnauthorizedAccessException) when (Directory.Exists(path))
+        {
+            // A folder where the file should be holds no keys; a save over it fails and says so.
             return ReadOutcome.Missing;
         }
         catch (Exception e)
@@ -183,16 +223,11 @@ public sealed class KeyedSaveStore
             return ReadOutcome.Unreadable;
         }
         Forget("read", path);
-
-        if (SaveFileCodec.TryParse(bytes, into))
-        {
-            Forget("damaged", path);
-            return ReadOutcome.Read;
-        }
-        into.Clear();
-        ReportOnce("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
-        return ReadOutcome.Damaged;
+        return ReadOutcome.Read;
     }
+
+    private void ReportDamaged(string path) =>
+        ReportOnce("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
 
     private bool Store(string key, SaveValue value, string fileName)
     {

@@ -10,7 +10,14 @@ namespace Chaindelve.Platform;
 internal static class SaveFileCodec
 {
     // Hand-edited files are read leniently (comments, trailing commas, a BOM); what we write is plain JSON.
+    // The scan and the full parse take the same options, so they agree on which files are damaged.
     private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly JsonReaderOptions ScanOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -22,6 +29,47 @@ internal static class SaveFileCodec
         Indented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    /// <summary>
+    /// Looks one key up without building the whole file: a load costs one pass of the reader. The pass goes to
+    /// the end, so a file damaged after the key still reads as damaged, and a repeated key counts as its last.
+    /// </summary>
+    public static ScanResult Scan(ReadOnlySpan<byte> utf8, string key, out SaveValue value)
+    {
+        value = default;
+        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        var found = false;
+        try
+        {
+            var reader = new Utf8JsonReader(utf8, ScanOptions);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return ScanResult.Damaged;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var match = reader.ValueTextEquals(key);
+                reader.Read();
+                if (match)
+                {
+                    found = true;
+                    value = reader.TokenType switch
+                    {
+                        JsonTokenType.String => SaveValue.Of(reader.GetString()!),
+                        JsonTokenType.True => SaveValue.Of(true),
+                        JsonTokenType.False => SaveValue.Of(false),
+                        JsonTokenType.Number when reader.TryGetInt32(out var n) => SaveValue.Of(n),
+                        _ => SaveValue.Unknown,
+                    };
+                }
+                reader.Skip();
+            }
+            if (reader.Read()) return ScanResult.Damaged;
+            return found ? ScanResult.Found : ScanResult.Absent;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // InvalidOperationException: a string that is not valid UTF-8.
+            return ScanResult.Damaged;
+        }
+    }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; false when they are not one JSON object.</summary>
     public static bool TryParse(ReadOnlyMemory<byte> utf8, OrderedDictionary<string, SaveValue> into)
@@ -35,8 +83,9 @@ internal static class SaveFileCodec
                 into[property.Name] = Decode(property.Value);
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            into.Clear();
             return false;
         }
     }

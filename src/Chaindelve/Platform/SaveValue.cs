@@ -31,5 +31,8 @@ internal readonly struct SaveValue
 
     public static SaveValue Of(bool value) => new(SaveValueKind.Bool, value ? 1 : 0, null, default);
 
+    /// <summary>A value of another JSON type, when only its presence matters.</summary>
+    public static SaveValue Unknown => new(SaveValueKind.Other, 0, null, default);
+
     public static SaveValue Raw(JsonElement element) => new(SaveValueKind.Other, 0, null, element.Clone());
 }

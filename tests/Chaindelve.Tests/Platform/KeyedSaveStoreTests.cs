@@ -127,7 +127,7 @@ public sealed class KeyedSaveStoreTests : IDisposable
         Assert.Equal([".pfl", "B.pfl", "_.pfl", "a.txt", "b.pfl", "é.pfl"], store.ListFiles(tmp.Path));
     }
 
-    public static TheoryData<string> DamagedKinds => ["cut short", "a list", "a bare string", "empty", "not UTF-8", "too large"];
+    public static TheoryData<string> DamagedKinds => ["cut short", "a list", "a bare string", "empty", "not UTF-8", "bad UTF-8 in a string", "text after the object", "too large"];
 
     private static byte[] Damaged(string kind) => kind switch
     {
@@ -136,6 +136,8 @@ public sealed class KeyedSaveStoreTests : IDisposable
         "a bare string" => Encoding.UTF8.GetBytes("\"PlayerName\""),
         "empty" => [],
         "not UTF-8" => [0x7B, 0xFF, 0xFE, 0x00, 0x7D],
+        "bad UTF-8 in a string" => [.. "{\"PlayerName\": \""u8, 0xC3, 0x28, .. "\"}"u8],
+        "text after the object" => Encoding.UTF8.GetBytes("{\"PlayerName\": \"Ann\"} x"),
         _ => Encoding.UTF8.GetBytes("{\"PlayerName\": \"" + new string('a', KeyedSaveStore.MaxFileBytes) + "\"}"),
     };
 

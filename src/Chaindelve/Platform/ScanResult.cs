@@ -1,0 +1,8 @@
+namespace Chaindelve.Platform;
+
+internal enum ScanResult
+{
+    Found,
+    Absent,
+    Damaged,
+}
