@@ -34,7 +34,7 @@ public sealed class AppPaths
 
     public int? Seed { get; }
 
-    /// <summary>Arguments that were not understood, one line each, for the log.</summary>
+    /// <summary>A <c>--data-dir</c> or <c>--seed</c> without a usable value, one line each; other arguments are left alone.</summary>
     public IReadOnlyList<string> Problems { get; }
 
     public static AppPaths FromProcess(IReadOnlyList<string> args) => Resolve(args, Environment.GetEnvironmentVariable);
@@ -61,7 +61,7 @@ public sealed class AppPaths
                     else problems.Add($"--seed needs a whole number, not '{text}'");
                     break;
                 default:
-                    problems.Add($"unknown argument '{args[i]}'");
+                    // The window's own options (frames, screenshots, ...) are the entry point's business.
                     break;
             }
         }

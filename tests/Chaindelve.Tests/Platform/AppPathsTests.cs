@@ -37,6 +37,7 @@ public sealed class AppPathsTests
     [InlineData("--seed 42", 42)]
     [InlineData("--seed=-7", -7)]
     [InlineData("--data-dir /d --seed 3", 3)]
+    [InlineData("--frames 10 --screenshot /tmp/s.png --seed 5 --log-stderr", 5)]
     [InlineData("", null)]
     public void The_seed_is_read_from_the_arguments(string args, int? seed)
     {
@@ -50,8 +51,8 @@ public sealed class AppPathsTests
     [InlineData("--seed many")]
     [InlineData("--seed 99999999999")]
     [InlineData("--data-dir")]
-    [InlineData("--fullscreen")]
-    public void Arguments_that_are_not_understood_are_reported_not_thrown(string args)
+    [InlineData("--frames 3 --seed")]
+    public void A_seed_or_folder_without_a_value_is_reported_not_thrown(string args)
     {
         var paths = Resolve(args, "HOME=/home/u");
         Assert.Single(paths.Problems);
