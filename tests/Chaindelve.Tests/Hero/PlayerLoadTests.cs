@@ -118,7 +118,7 @@ public sealed class PlayerLoadTests : IDisposable
 
         Assert.Equal(45, game.Player.HP);
         Assert.Empty(game.Saves);
-        Assert.Equal(before.Keys, Directory.GetFiles(tmp.Path));
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(tmp.Path).Order());
         foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
     }
 
