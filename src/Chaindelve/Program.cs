@@ -3,6 +3,7 @@ using Chaindelve.Engine.Assets;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.Raylib;
+using Chaindelve.Platform;
 
 namespace Chaindelve;
 
@@ -26,13 +27,19 @@ public static class Program
             return 0;
         }
 
-        var dataDir = launch.DataDir ?? Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "chaindelve");
-        Directory.CreateDirectory(dataDir);
+        var paths = AppPaths.FromProcess(args);
+        if (paths.Problems.Count > 0)
+        {
+            Console.Error.WriteLine($"chaindelve: {paths.Problems[0]}");
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        Directory.CreateDirectory(paths.DataDir);
         var options = new GameOptions
         {
-            DataDir = dataDir,
-            Seed = launch.Seed,
-            LogFile = Path.Combine(XdgHome("XDG_STATE_HOME", ".local/state"), "chaindelve", "chaindelve.log"),
+            DataDir = paths.DataDir,
+            Seed = paths.Seed,
+            LogFile = paths.LogFile,
             LogToStderr = launch.LogToStderr,
         };
 
@@ -42,6 +49,7 @@ public static class Program
             backend = new RaylibBackend(new RaylibBackendOptions
             {
                 IconPath = Path.Combine(ResourceLibrary.DefaultRoot, "UI", "icon.png"),
+                ScreenshotFolder = paths.ScreenshotsDir,
                 FrameLimit = launch.Frames,
                 FinalScreenshotPath = launch.Screenshot,
             });
@@ -68,18 +76,8 @@ public static class Program
         }
     }
 
-    /// <summary>An XDG base folder: the variable when it holds an absolute path, otherwise the default under home.</summary>
-    private static string XdgHome(string variable, string fallbackUnderHome)
-    {
-        var value = Environment.GetEnvironmentVariable(variable);
-        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return value;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
-    }
-
     private sealed record Launch
     {
-        public string? DataDir { get; private init; }
-        public int? Seed { get; private init; }
         public int? Frames { get; private init; }
         public string? Screenshot { get; private init; }
         public bool LogToStderr { get; private init; }
@@ -95,6 +93,8 @@ public static class Program
                 string? value = i + 1 < args.Length ? args[i + 1] : null;
                 switch (arg)
                 {
+                    case not null when arg.StartsWith("--data-dir=", StringComparison.Ordinal) || arg.StartsWith("--seed=", StringComparison.Ordinal):
+                        continue;
                     case "--log-stderr":
                         launch = launch with { LogToStderr = true };
                         continue;
@@ -104,19 +104,15 @@ public static class Program
                     case "--data-dir" or "--seed" or "--frames" or "--screenshot" when value is null:
                         problem = $"{arg} needs a value";
                         return false;
-                    case "--data-dir":
-                        launch = launch with { DataDir = Path.GetFullPath(value!) };
-                        break;
+                    case "--data-dir" or "--seed":
+                        break; // read, with the folders, by AppPaths
                     case "--screenshot":
                         launch = launch with { Screenshot = Path.GetFullPath(value!) };
-                        break;
-                    case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
-                        launch = launch with { Seed = seed };
                         break;
                     case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0:
                         launch = launch with { Frames = frames };
                         break;
-                    case "--seed" or "--frames":
+                    case "--frames":
                         problem = $"{arg} needs a whole number, not '{value}'";
                         return false;
                     default:
