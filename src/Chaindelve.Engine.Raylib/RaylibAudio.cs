@@ -14,9 +14,29 @@ internal sealed class RaylibAudio : IAudio, IDisposable
     public RaylibAudio(Action<string> log)
     {
         this.log = log;
+        if (!SoundCardsPresent())
+        {
+            log("no sound card found; the game runs silent");
+            return;
+        }
         RL.InitAudioDevice();
         Ready = RL.IsAudioDeviceReady();
         if (!Ready) log("no audio device could be opened; the game runs silent");
+    }
+
+    // On Linux without a sound card, opening the device only fills stderr with ALSA's complaints.
+    private static bool SoundCardsPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            return File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     public bool Ready { get; }
