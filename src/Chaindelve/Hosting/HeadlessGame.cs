@@ -6,9 +6,8 @@ namespace Chaindelve.Hosting;
 /// The whole game without a window. Every game test and outside check starts here:
 /// <code>
 /// using var host = HeadlessGame.Create(dataDir, seed: 7);
-/// host.LoadScene("Menu");
-/// host.StepSeconds(1);
-/// host.Tap(host.FindObject("StartButton")!);
+/// host.StepSeconds(0.5f);
+/// host.Tap(host.FindObject("logo")!);
 /// </code>
 /// See <see cref="HeadlessHost"/> for stepping, pointer, keys, text and searches.
 /// </summary>
