@@ -74,8 +74,13 @@ public sealed class ResourceLibrary
         where TAsset : class
     {
         var list = new List<TAsset>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var file in ListFiles(folder, extensions))
-            if (load(folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(file)) is { } asset) list.Add(asset);
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            // "x.ogg" beside "x.wav" is the same asset by name: list it once.
+            if (names.Add(name) && load(folder.TrimEnd('/') + "/" + name) is { } asset) list.Add(asset);
+        }
         return list;
     }
 
@@ -97,7 +102,6 @@ public sealed class ResourceLibrary
         {
             log.Error($"resource folder {folder} cannot be listed", e);
         }
-        // Several extensions of one name: keep the first, so a name stands for one asset.
         files.Sort((a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
         return files;
     }

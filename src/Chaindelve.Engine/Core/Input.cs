@@ -54,14 +54,6 @@ public sealed class Input
             input.PointerHeld = held;
         }
 
-        public void PressAndRelease(Vector2 position)
-        {
-            input.PointerPosition = position;
-            input.PointerPressed = true;
-            input.PointerReleased = true;
-            input.PointerHeld = false;
-        }
-
         public void Key(Key key) => input.pressed.Add(key);
 
         public void Text(string text) => input.typed.Append(text);

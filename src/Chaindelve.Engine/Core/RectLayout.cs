@@ -66,12 +66,4 @@ public sealed class RectLayout
 
     /// <summary>The rectangle as drawn on the canvas.</summary>
     public CanvasRect WorldRect => CanvasRect.FromCenter(WorldPosition, EffectiveSize * WorldScale);
-
-    /// <summary>Sets the anchor and keeps the rectangle where it is.</summary>
-    public void SetAnchorKeepingPlace(Vector2 anchor)
-    {
-        var local = LocalPosition;
-        Anchor = anchor;
-        LocalPosition = local;
-    }
 }

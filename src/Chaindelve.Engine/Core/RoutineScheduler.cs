@@ -44,12 +44,6 @@ public sealed class RoutineScheduler
             if (r.Owner == owner) r.IsDone = true;
     }
 
-    internal void StopOwnedBy(GameObject obj)
-    {
-        foreach (var r in routines)
-            if (r.Owner.GameObject == obj) r.IsDone = true;
-    }
-
     /// <summary>Resumes every routine that is due in this frame, then drops the finished ones.</summary>
     internal void ResumeDue()
     {

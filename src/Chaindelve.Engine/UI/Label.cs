@@ -92,8 +92,7 @@ public sealed class Label : Graphic
     /// <summary>Splits the text into lines once per change of text, width, size or font.</summary>
     private void Layout(IRenderer renderer, float width, float size, float height)
     {
-        if (ReferenceEquals(laidText, text) || laidText == text)
-            if (laidWidth == width && laidSize == size && laidFont == Font && laidWrap == Wrap) return;
+        if (laidText == text && laidWidth == width && laidSize == size && laidFont == Font && laidWrap == Wrap) return;
         laidText = text;
         laidWidth = width;
         laidSize = size;
