@@ -8,9 +8,13 @@ public static class ChaindelveApp
 {
     public const string SplashScene = "Splash";
 
+    /// <summary>The main menu; the one scene name the code itself holds.</summary>
+    public const string MenuScene = "Menu";
+
     /// <summary>Makes the game with its scenes registered and the splash scene loaded.</summary>
     public static Game Create(IBackend backend, GameOptions options, string firstScene = SplashScene)
     {
+        Menus.DifficultyManager.Reset();
         var game = new Game(backend, options);
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
         SceneCatalog.RegisterAll(game);
