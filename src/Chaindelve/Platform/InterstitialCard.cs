@@ -44,7 +44,7 @@ public sealed class InterstitialCard : Component
         // The picture: the bottom of a dungeon scene cut to the window's shape, a figure on it, a gold frame round it.
         var window = new GameObject("picture", card);
         window.Rect.Size = new Vector2(840, 780);
-        window.Rect.LocalPosition = new Vector2(0, 300);
+        window.Rect.LocalPosition = new Vector2(0, 250);
         if (content.Backdrop is { } path && res.LoadSprite(path) is { } scene && scene.Width > 0)
         {
             var shownHeight = window.Rect.Size.Y * scene.Width / window.Rect.Size.X;
@@ -76,7 +76,7 @@ public sealed class InterstitialCard : Component
 
         var title = new GameObject("title", card);
         title.Rect.Size = new Vector2(860, 120);
-        title.Rect.LocalPosition = new Vector2(0, -200);
+        title.Rect.LocalPosition = new Vector2(0, -240);
         title.AddComponent(new Label
         {
             Text = content.Title,
@@ -88,8 +88,8 @@ public sealed class InterstitialCard : Component
         });
 
         var text = new GameObject("text", card);
-        text.Rect.Size = new Vector2(800, 320);
-        text.Rect.LocalPosition = new Vector2(0, -440);
+        text.Rect.Size = new Vector2(800, 260);
+        text.Rect.LocalPosition = new Vector2(0, -450);
         text.AddComponent(new Label
         {
             Text = content.Text,
@@ -113,7 +113,8 @@ public sealed class InterstitialCard : Component
             Color = AdLook.TextDim,
         });
 
-        var corner = new Vector2(400, 680);
+        // On the card's corner, clear of the picture.
+        var corner = new Vector2(440, 720);
         var countdown = new GameObject("countdown", card);
         countdown.Rect.Size = new Vector2(96, 96);
         countdown.Rect.LocalPosition = corner;
