@@ -1,3 +1,4 @@
+using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
@@ -199,22 +200,21 @@ public static class CharacterPanelBuilder
 
         const float w = 225, gap = 20;
         var x0 = -(Races.Length - 1) * (w + gap) / 2f;
-        var buttons = new List<Button>();
+        // A golden glow behind the chosen race's button.
+        var mark = Frame(game, content, "raceMark", "UI/button_hover", 0, -350, w + 28, 128, 34);
+        mark.Color = new Color(255, 226, 120);
         for (var i = 0; i < Races.Length; i++)
         {
             var race = Races[i];
-            Button button = null!;
-            button = MakeButton(game, content, "race_" + race, race, x0 + i * (w + gap), -350, w, 100, () =>
+            var x = x0 + i * (w + gap);
+            MakeButton(game, content, "race_" + race, race, x, -350, w, 100, () =>
             {
                 cs.SelectRace(race);
-                foreach (var b in buttons)
-                {
-                    b.CaptionColor = b == button ? Gold : Parchment;
-                    if (b.Caption is { } c && b.Interactable) c.Color = b.CaptionColor;
-                }
+                mark.Rect.LocalPosition = new Vector2(x, -350);
+                mark.GameObject.SetActive(true);
             }, 46);
-            buttons.Add(button);
         }
+        mark.GameObject.SetActive(false);
         Text(content, "raceNote", "Your race is your story; it does not change your stats.", body, 34, Muted, 0, -440, 960, 44);
     }
 }
