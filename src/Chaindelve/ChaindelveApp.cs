@@ -18,6 +18,11 @@ public static class ChaindelveApp
         var game = new Game(backend, options);
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
         SceneCatalog.RegisterAll(game);
+        if (!game.Scenes.Exists(firstScene))
+        {
+            game.Log.Warn($"no scene named '{firstScene}'; starting with the splash");
+            firstScene = SplashScene;
+        }
         game.Scenes.LoadNow(firstScene);
         return game;
     }

@@ -11,7 +11,7 @@ namespace Chaindelve;
 public static class Program
 {
     private const string Usage =
-        "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--log-stderr]";
+        "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--start-scene NAME] [--screenshot PATH] [--log-stderr]";
 
     public static int Main(string[] args)
     {
@@ -62,7 +62,7 @@ public static class Program
             return 1;
         }
 
-        using var game = ChaindelveApp.Create(backend, options);
+        using var game = ChaindelveApp.Create(backend, options, launch.StartScene ?? ChaindelveApp.SplashScene);
         backend.Attach(game.Log);
         try
         {
@@ -80,6 +80,7 @@ public static class Program
     {
         public int? Frames { get; private init; }
         public string? Screenshot { get; private init; }
+        public string? StartScene { get; private init; }
         public bool LogToStderr { get; private init; }
         public bool Help { get; private init; }
 
@@ -101,11 +102,14 @@ public static class Program
                     case "-h" or "--help":
                         launch = launch with { Help = true };
                         continue;
-                    case "--data-dir" or "--seed" or "--frames" or "--screenshot" when value is null:
+                    case "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--start-scene" when value is null:
                         problem = $"{arg} needs a value";
                         return false;
                     case "--data-dir" or "--seed":
                         break; // read, with the folders, by AppPaths
+                    case "--start-scene":
+                        launch = launch with { StartScene = value };
+                        break;
                     case "--screenshot":
                         launch = launch with { Screenshot = Path.GetFullPath(value!) };
                         break;

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+// The floor the game is measured against: the same kind of window, opened the same way, drawing nothing but a
+// clear. Usage: Chaindelve.Floor [--frames N] [--size WxH]
+var frames = 1;
+int width = 0, height = 0;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--frames":
+            frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            break;
+        case "--size":
+            var parts = args[i + 1].Split('x');
+            width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+            height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+            break;
+    }
+}
+
+RL.SetTraceLogLevel(TraceLogLevel.Error);
+RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+RL.InitWindow(540, 960, "Chaindelve floor");
+if (width <= 0 || height <= 0)
+{
+    // The game's own rule: 85 % of the monitor's height at 9:16.
+    height = (int)(RL.GetMonitorHeight(RL.GetCurrentMonitor()) * 0.85f);
+    width = (int)MathF.Round(height * 1080f / 1920f);
+}
+RL.SetWindowSize(width, height);
+RL.ClearWindowState(ConfigFlags.HiddenWindow);
+var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+RL.SetTargetFPS(hz > 0 ? hz : 60);
+for (var f = 0; f < frames && !RL.WindowShouldClose(); f++)
+{
+    RL.BeginDrawing();
+    RL.ClearBackground(new Color(6, 5, 9, 255));
+    RL.EndDrawing();
+}
+RL.CloseWindow();

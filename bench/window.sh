@@ -1,0 +1,61 @@
+#!/usr/bin/env bash
+# Whole-program figures of the game against the floor (an empty raylib window of the same size), under a
+# virtual display with Mesa's software renderer. Each figure is the median of RUNS runs.
+#   bench/window.sh [RUNS]        (default 5)
+# Prints, for the floor and the game's splash, menu and dungeon scenes: start to first frame (the whole
+# process with one frame), wall and CPU time per frame (from 1 and 600 frames), peak resident memory, and
+# each as a ratio to the floor.
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+runs=${1:-5}
+frames=600
+out=$(mktemp -d)
+trap 'kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$out"' EXIT
+
+for n in $(seq 140 199); do
+  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+  Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
+  sleep 1
+  if xdpyinfo -display ":$n" >/dev/null 2>&1; then export DISPLAY=":$n"; break; fi
+  kill "$xvfb" 2>/dev/null || true
+done
+[ -n "${DISPLAY:-}" ] || { echo "window.sh: no virtual display" >&2; exit 1; }
+export LIBGL_ALWAYS_SOFTWARE=1
+
+dotnet build -c Release -v q -nologo src/Chaindelve >/dev/null
+dotnet build -c Release -v q -nologo bench/Chaindelve.Floor >/dev/null
+game=src/Chaindelve/bin/Release/net10.0/Chaindelve
+floor=bench/Chaindelve.Floor/bin/Release/net10.0/Chaindelve.Floor
+data=$(mktemp -d -p "$out")
+
+# One run: prints "wall user sys maxrss_kb".
+measure() { /usr/bin/time -f "%e %U %S %M" -o "$out/t" "$@" >/dev/null 2>&1 || true; cat "$out/t"; }
+
+median() { sort -g | awk '{a[NR]=$1} END {print (NR%2) ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2}'; }
+
+# Figures of one program: start, wall/frame, cpu/frame, peak MB.
+figures() {
+  local one=() many=() i
+  for i in $(seq "$runs"); do one+=("$(measure "$@" --frames 1)"); many+=("$(measure "$@" --frames $frames)"); done
+  local start w1 c1 wn cn mem
+  start=$(printf '%s\n' "${one[@]}" | awk '{print $1}' | median)
+  w1=$start
+  c1=$(printf '%s\n' "${one[@]}" | awk '{print $2+$3}' | median)
+  wn=$(printf '%s\n' "${many[@]}" | awk '{print $1}' | median)
+  cn=$(printf '%s\n' "${many[@]}" | awk '{print $2+$3}' | median)
+  mem=$(printf '%s\n' "${many[@]}" | awk '{print $4/1024}' | median)
+  awk -v s="$start" -v w1="$w1" -v wn="$wn" -v c1="$c1" -v cn="$cn" -v m="$mem" -v f=$frames \
+    'BEGIN {printf "%.3f %.2f %.2f %.1f\n", s, (wn-w1)*1000/(f-1), (cn-c1)*1000/(f-1), m}'
+}
+
+size=$(DISPLAY=$DISPLAY xdpyinfo | awk '/dimensions/ {split($2,d,"x"); h=int(d[2]*0.85); printf "%dx%d", int(h*1080/1920+0.5), h}')
+printf 'window %s, %s runs each, %s frames\n\n' "$size" "$runs" "$frames"
+printf '%-10s %10s %12s %12s %9s   %s\n' program "start s" "wall ms/fr" "cpu ms/fr" "peak MB" "ratios to floor (start, wall, cpu, memory)"
+read -r fs fw fc fm < <(figures "$floor" --size "$size")
+printf '%-10s %10s %12s %12s %9s\n' floor "$fs" "$fw" "$fc" "$fm"
+for scene in Splash Menu Dungeon; do
+  read -r s w c m < <(figures "$game" --data-dir "$data" --start-scene "$scene")
+  printf '%-10s %10s %12s %12s %9s   ' "$scene" "$s" "$w" "$c" "$m"
+  awk -v s="$s" -v w="$w" -v c="$c" -v m="$m" -v fs="$fs" -v fw="$fw" -v fc="$fc" -v fm="$fm" \
+    'function r(a,b) { return b > 0 ? sprintf("%.2fx", a/b) : "-" } BEGIN {print r(s,fs), r(w,fw), r(c,fc), r(m,fm)}'
+done
