@@ -13,7 +13,7 @@ namespace Chaindelve.Scenes;
 internal static class AvatarModalBuilder
 {
     // One item step across the carousel, in canvas units; drags move the list by the same amount.
-    private const float Spacing = 300f;
+    private const float Spacing = 270f;
     private const float CellInterval = 0.25f;
 
     // The cells' "scroll" pose over their place across the view: centred and whole in the middle,
@@ -29,13 +29,13 @@ internal static class AvatarModalBuilder
     {
         var modal = Shade(parent, "avatarModal");
         modal.AddComponent(new ClosesOnBack { Close = cs.ToggleAvatarModal });
-        var window = Node("window", modal, 0, 0, 1020, 800);
-        Frame(game, window, "frame", "UI/panel", 0, 0, 1020, 800, 40, takesPointer: true);
+        var window = Node("window", modal, 0, 0, 960, 800);
+        Frame(game, window, "frame", "UI/panel", 0, 0, 960, 800, 40, takesPointer: true);
         Text(window, "title", "Choose a Portrait", Title(game), 76, Gold, 0, 310, 800, 96);
-        var hint = Text(window, "hint", "Tap a portrait to bring it forward; tap it again to take it.", Body(game), 34, Muted,
-            0, -210, 900, 44);
+        var hint = Text(window, "hint", "Tap a portrait to bring it forward; tap it again to take it.", Body(game), 32, Muted,
+            0, -210, 860, 42);
 
-        var viewport = Node("avatarScroll", window, 0, 40, 820, 380);
+        var viewport = Node("avatarScroll", window, 0, 40, 750, 380);
         viewport.AddComponent(new RectMask());
         var scroller = viewport.AddComponent(new Scroller { UnitsPerItem = Spacing });
         var picker = new Example02
@@ -54,8 +54,8 @@ internal static class AvatarModalBuilder
         });
         picker.scrollView = view;
 
-        picker.prevCellButton = Arrow(game, window, "prevCellButton", "UI/arrow_left", -455, view.SelectPrevCell);
-        picker.nextCellButton = Arrow(game, window, "nextCellButton", "UI/arrow_right", 455, view.SelectNextCell);
+        picker.prevCellButton = Arrow(game, window, "prevCellButton", "UI/arrow_left", -425, view.SelectPrevCell);
+        picker.nextCellButton = Arrow(game, window, "nextCellButton", "UI/arrow_right", 425, view.SelectNextCell);
 
         MakeButton(game, window, "cancelButton", "Cancel", 0, -310, 320, 110, cs.ToggleAvatarModal, 50);
         modal.AddComponent(picker);

@@ -33,11 +33,11 @@ public static class CharacterPanelBuilder
         };
 
         var content = new GameObject("charCreateContent", panel);
-        Text(content, "title", "Forge Your Hero", Title(game), 92, Gold, 0, 800, 760, 110);
+        Text(content, "title", "Forge Your Hero", Title(game), 88, Gold, 0, 700, 700, 104);
         BuildIdentity(game, content, cs);
         BuildClasses(game, content, cs);
         BuildRaces(game, content, cs);
-        MakeButton(game, content, "createButton", "Create Hero", 0, -640, 600, 150, cs.CreateChar, 64);
+        MakeButton(game, content, "createButton", "Create Hero", 0, -645, 580, 140, cs.CreateChar, 62);
 
         var modal = AvatarModalBuilder.Build(game, panel, cs);
         cs.avatarModal = modal;
@@ -72,15 +72,15 @@ public static class CharacterPanelBuilder
     private static void BuildIdentity(Game game, GameObject content, CharacterSelect cs)
     {
         var body = Body(game);
-        var box = Node("identity", content, 0, 540, 980, 400);
-        Frame(game, box, "frame", "UI/panel_inner", 0, 0, 980, 400, 30);
+        var box = Node("identity", content, 0, 430, 920, 380);
+        Frame(game, box, "frame", "UI/panel_inner", 0, 0, 920, 380, 30);
 
-        var portrait = Node("avatarButton", box, -320, 14, 300, 300);
+        var portrait = Node("avatarButton", box, -290, 14, 280, 280);
         var hit = portrait.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 30 });
         Text(portrait, "placeholder", "?", Title(game), 150, Muted, 0, 0, 200, 200);
-        cs.avatarSelectBtnImage = Node("avatarImage", portrait, 0, 0, 250, 250)
+        cs.avatarSelectBtnImage = Node("avatarImage", portrait, 0, 0, 232, 232)
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        Frame(game, portrait, "frame", "UI/card_frame", 0, 0, 300, 300, 44);
+        Frame(game, portrait, "frame", "UI/card_frame", 0, 0, 280, 280, 44);
         var button = portrait.AddComponent(new Button
         {
             Target = hit,
@@ -89,9 +89,9 @@ public static class CharacterPanelBuilder
             ClickSound = game.Resources.LoadSound("Sounds/button"),
         });
         button.Clicked += cs.ToggleAvatarModal;
-        Text(box, "avatarCaption", "Tap to choose a portrait", body, 32, Muted, -320, -168, 320, 40);
+        Text(box, "avatarCaption", "Tap to choose a portrait", body, 30, Muted, -290, -160, 300, 38);
 
-        Text(box, "nameCaption", "Name", body, 40, Muted, 150, 150, 560, 46, TextAlign.Left);
+        Text(box, "nameCaption", "Name", body, 38, Muted, 140, 142, 540, 44, TextAlign.Left);
         cs.nameInput = NameField(game, box, cs);
 
         var bars = new (string Icon, string Caption, string Fill)[]
@@ -103,10 +103,10 @@ public static class CharacterPanelBuilder
         var fills = new Image[3];
         for (var i = 0; i < bars.Length; i++)
         {
-            var y = -20 - i * 62;
-            Picture(game, box, bars[i].Caption + "Icon", bars[i].Icon, -100, y, 50, 50);
-            Text(box, bars[i].Caption + "Caption", bars[i].Caption, body, 36, Parchment, 20, y, 170, 44, TextAlign.Left);
-            fills[i] = Bar(game, box, bars[i].Caption + "Bar", bars[i].Fill, 290, y, 340, 40);
+            var y = -26 - i * 60;
+            Picture(game, box, bars[i].Caption + "Icon", bars[i].Icon, -102, y, 48, 48);
+            Text(box, bars[i].Caption + "Caption", bars[i].Caption, body, 34, Parchment, 12, y, 160, 42, TextAlign.Left);
+            fills[i] = Bar(game, box, bars[i].Caption + "Bar", bars[i].Fill, 280, y, 320, 38);
         }
         cs.strFill = fills[0];
         cs.dexFill = fills[1];
@@ -116,14 +116,14 @@ public static class CharacterPanelBuilder
     private static TextInput NameField(Game game, GameObject box, CharacterSelect cs)
     {
         var body = Body(game);
-        var field = Node("nameInput", box, 150, 88, 560, 96);
+        var field = Node("nameInput", box, 140, 82, 540, 92);
         field.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/bar_frame"), SliceBorder = 14 });
-        var text = Node("text", field, 0, 0, 500, 80);
+        var text = Node("text", field, 0, 0, 484, 80);
         var label = text.AddComponent(new Label { Font = body, FontSize = 52, Color = Parchment, Align = TextAlign.Left });
-        var hint = Node("placeholder", field, 0, 0, 500, 80)
+        var hint = Node("placeholder", field, 0, 0, 484, 80)
             .AddComponent(new Label { Text = "Type a name", Font = body, FontSize = 48, Color = Muted, Align = TextAlign.Left });
         var caret = Node("caret", field, 0, 0, 4, 58).AddComponent(new Image { FillWhenEmpty = true, Color = Gold, RaycastTarget = false });
-        var counter = Text(box, "nameCount", $"0/{NameLimit}", body, 32, Muted, 150, 22, 560, 40, TextAlign.Right);
+        var counter = Text(box, "nameCount", $"0/{NameLimit}", body, 30, Muted, 140, 20, 540, 38, TextAlign.Right);
 
         var input = field.AddComponent(new TextInput { TextLabel = label, Placeholder = hint, CaretImage = caret, MaxLength = NameLimit });
         input.ValueChanged += value =>
@@ -140,23 +140,23 @@ public static class CharacterPanelBuilder
     private static void BuildClasses(Game game, GameObject content, CharacterSelect cs)
     {
         var body = Body(game);
-        Text(content, "classHeading", "Class", Title(game), 60, Gold, -250, 280, 480, 70, TextAlign.Left);
-        cs.classLabel = Text(content, "classLabel", "none chosen", body, 46, Parchment, 250, 280, 480, 60, TextAlign.Right);
+        Text(content, "classHeading", "Class", Title(game), 58, Gold, -230, 190, 440, 68, TextAlign.Left);
+        cs.classLabel = Text(content, "classLabel", "none chosen", body, 44, Parchment, 230, 190, 440, 58, TextAlign.Right);
 
         var classes = cs.playerClassArray;
         var frames = new List<Image>();
-        const float cardW = 300, cardH = 420, gap = 24;
+        const float cardW = 282, cardH = 380, gap = 37;
         var x0 = -(classes.Length - 1) * (cardW + gap) / 2f;
         for (var i = 0; i < classes.Length; i++)
         {
             var record = classes[i];
-            var card = Node("class_" + record.name, content, x0 + i * (cardW + gap), 30, cardW, cardH);
+            var card = Node("class_" + record.name, content, x0 + i * (cardW + gap), -38, cardW, cardH);
             var back = card.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 30 });
             var frame = Frame(game, card, "frame", "UI/card_frame", 0, 0, cardW, cardH, 44);
             frame.Color = CardIdle;
             frames.Add(frame);
-            Picture(game, card, "emblem", Emblem(record), 0, 110, 120, 120);
-            Text(card, "name", record.name, Title(game), 54, Gold, 0, 20, cardW - 50, 64);
+            Picture(game, card, "emblem", Emblem(record), 0, 96, 110, 110);
+            Text(card, "name", record.name, Title(game), 52, Gold, 0, 12, cardW - 50, 62);
 
             var stats = new (string Caption, int Value, string Fill)[]
             {
@@ -164,11 +164,11 @@ public static class CharacterPanelBuilder
             };
             for (var s = 0; s < stats.Length; s++)
             {
-                var y = -60 - s * 46;
-                Text(card, stats[s].Caption, stats[s].Caption, body, 30, Muted, -100, y, 70, 36, TextAlign.Left);
-                Bar(game, card, stats[s].Caption + "Bar", stats[s].Fill, 30, y, 150, 26, stats[s].Value / (float)PlayerClass.MaxStat);
+                var y = -58 - s * 42;
+                Text(card, stats[s].Caption, stats[s].Caption, body, 28, Muted, -95, y, 66, 34, TextAlign.Left);
+                Bar(game, card, stats[s].Caption + "Bar", stats[s].Fill, 28, y, 140, 24, stats[s].Value / (float)PlayerClass.MaxStat);
                 Text(card, stats[s].Caption + "Value", stats[s].Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    body, 32, Parchment, 122, y, 30, 36);
+                    body, 30, Parchment, 114, y, 30, 34);
             }
 
             var chosen = frame;
@@ -195,26 +195,26 @@ public static class CharacterPanelBuilder
     private static void BuildRaces(Game game, GameObject content, CharacterSelect cs)
     {
         var body = Body(game);
-        Text(content, "raceHeading", "Race", Title(game), 60, Gold, -250, -250, 480, 70, TextAlign.Left);
-        cs.raceLabel = Text(content, "raceLabel", "none chosen", body, 46, Parchment, 250, -250, 480, 60, TextAlign.Right);
+        Text(content, "raceHeading", "Race", Title(game), 58, Gold, -230, -300, 440, 68, TextAlign.Left);
+        cs.raceLabel = Text(content, "raceLabel", "none chosen", body, 44, Parchment, 230, -300, 440, 58, TextAlign.Right);
 
-        const float w = 225, gap = 20;
+        const float w = 206, gap = 18;
         var x0 = -(Races.Length - 1) * (w + gap) / 2f;
         // A golden glow behind the chosen race's button.
-        var mark = Frame(game, content, "raceMark", "UI/button_hover", 0, -350, w + 28, 128, 34);
+        var mark = Frame(game, content, "raceMark", "UI/button_hover", 0, -395, w + 26, 122, 34);
         mark.Color = new Color(255, 226, 120);
         for (var i = 0; i < Races.Length; i++)
         {
             var race = Races[i];
             var x = x0 + i * (w + gap);
-            MakeButton(game, content, "race_" + race, race, x, -350, w, 100, () =>
+            MakeButton(game, content, "race_" + race, race, x, -395, w, 96, () =>
             {
                 cs.SelectRace(race);
-                mark.Rect.LocalPosition = new Vector2(x, -350);
+                mark.Rect.LocalPosition = new Vector2(x, -395);
                 mark.GameObject.SetActive(true);
             }, 46);
         }
         mark.GameObject.SetActive(false);
-        Text(content, "raceNote", "Your race is your story; it does not change your stats.", body, 34, Muted, 0, -440, 960, 44);
+        Text(content, "raceNote", "Your race is your story; it does not change your stats.", body, 32, Muted, 0, -482, 900, 42);
     }
 }

@@ -22,10 +22,10 @@ public static class ShopPanelBuilder
         var body = Body(game);
 
         var content = new GameObject("shopContent", panel);
-        Text(content, "title", "Upgrade Shop", title, 92, Gold, 0, 800, 760, 110);
+        Text(content, "title", "Upgrade Shop", title, 88, Gold, 0, 700, 700, 104);
 
-        var purse = Node("purse", content, 0, 670, 460, 100);
-        Frame(game, purse, "frame", "UI/panel_inner", 0, 0, 460, 100, 30);
+        var purse = Node("purse", content, 0, 580, 460, 96);
+        Frame(game, purse, "frame", "UI/panel_inner", 0, 0, 460, 96, 30);
         Picture(game, purse, "icon", "UI/icon_gold", -170, 0, 70, 70);
         Text(purse, "caption", "Your gold", body, 38, Muted, -40, 0, 180, 46, TextAlign.Left);
         var gold = Text(purse, "gold", "-", title, 58, Gold, 120, 2, 180, 70, TextAlign.Right);
@@ -40,7 +40,7 @@ public static class ShopPanelBuilder
             new("coinPerItem", "UI/icon_gold", "Purse", "Gold from every coin tile", "+1", shop.UpgradeCPI),
         };
         var parts = new (Label Current, Label Increment, Label Price, Button Buy)[rows.Length];
-        for (var i = 0; i < rows.Length; i++) parts[i] = BuildRow(game, content, rows[i], 470 - i * 228);
+        for (var i = 0; i < rows.Length; i++) parts[i] = BuildRow(game, content, rows[i], 410 - i * 222);
 
         (shop.currentStrLabel, shop.upgradeStrLabel, shop.strUpgradeCostLabel, shop.strUpgareBtn) = parts[0];
         (shop.currentDexLabel, shop.upgradeDexLabel, shop.dexUpgradeCostLabel, shop.dexUpgradeBtn) = parts[1];
@@ -48,7 +48,7 @@ public static class ShopPanelBuilder
         (shop.currentEquipDmgLabel, shop.upgradeEquipDmgLabel, shop.equipDmgUpgradeCostLabel, shop.equipDmgUpgradeBtn) = parts[3];
         (shop.currentCoinPerItemLabel, shop.upgradeCoinPerItemLabel, shop.coinUpgradeCostLabel, shop.coinPerItemUpgradeBtn) = parts[4];
 
-        Text(content, "note", "Every purchase raises that upgrade's price by 15%.", body, 36, Muted, 0, -690, 960, 46);
+        Text(content, "note", "Every purchase raises that upgrade's price by 15%.", body, 34, Muted, 0, -650, 900, 44);
         panel.AddComponent(shop);
         return shop;
     }
@@ -57,20 +57,20 @@ public static class ShopPanelBuilder
     {
         var title = Title(game);
         var body = Body(game);
-        var box = Node(row.Name + "Row", content, 0, y, 980, 204);
-        Frame(game, box, "frame", "UI/panel_inner", 0, 0, 980, 204, 30);
-        Picture(game, box, "icon", row.Icon, -410, 0, 112, 112);
-        Text(box, "name", row.Title, title, 56, Gold, -190, 34, 300, 64, TextAlign.Left);
-        Text(box, "blurb", row.Blurb, body, 32, Muted, -190, -34, 300, 70, TextAlign.Left).Wrap = true;
+        var box = Node(row.Name + "Row", content, 0, y, 920, 200);
+        Frame(game, box, "frame", "UI/panel_inner", 0, 0, 920, 200, 30);
+        Picture(game, box, "icon", row.Icon, -382, 0, 104, 104);
+        Text(box, "name", row.Title, title, 54, Gold, -175, 34, 280, 62, TextAlign.Left);
+        Text(box, "blurb", row.Blurb, body, 30, Muted, -175, -34, 280, 68, TextAlign.Left).Wrap = true;
 
-        Text(box, "nowCaption", "now", body, 28, Muted, 50, 54, 110, 34);
-        var current = Text(box, row.Name + "Current", "-", title, 72, Parchment, 50, -10, 120, 84);
-        var increment = Text(box, row.Name + "Increment", row.Increment, title, 56, Boon, 160, -10, 90, 70);
+        Text(box, "nowCaption", "now", body, 28, Muted, 45, 54, 110, 34);
+        var current = Text(box, row.Name + "Current", "-", title, 70, Parchment, 45, -10, 120, 82);
+        var increment = Text(box, row.Name + "Increment", row.Increment, title, 54, Boon, 150, -10, 90, 68);
 
-        var buy = MakeButton(game, box, row.Name + "Buy", "", 350, 0, 230, 120, () => { });
+        var buy = MakeButton(game, box, row.Name + "Buy", "", 333, 0, 214, 116, () => { });
         buy.Caption!.GameObject.SetActive(false);
-        Picture(game, buy.GameObject, "coin", "UI/icon_gold", -62, 4, 58, 58);
-        var price = Text(buy.GameObject, row.Name + "Price", "-", title, 54, Parchment, 30, 6, 130, 70);
+        Picture(game, buy.GameObject, "coin", "UI/icon_gold", -58, 4, 56, 56);
+        var price = Text(buy.GameObject, row.Name + "Price", "-", title, 52, Parchment, 28, 6, 120, 68);
         buy.Caption = price;
         buy.Clicked += row.Buy;
         return (current, increment, price, buy);
