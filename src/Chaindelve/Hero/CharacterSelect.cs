@@ -52,6 +52,8 @@ public sealed class CharacterSelect : Component
         var files = store.ListFiles(Game.PersistentDataPath);
         if (files.Count == 0)
         {
+            // On top of whatever panel asked (the shop), so the player sees that a hero comes first.
+            charCreateCanvas?.SetAsLastSibling();
             charCreateCanvas?.SetActive(true);
             return;
         }

@@ -14,23 +14,23 @@ public sealed class AvatarPickerTests : IDisposable
 
     public void Dispose() => tmp.Dispose();
 
-    private static MenuGame OpenPicker(string dataDir)
+    private static HeroMenu OpenPicker(string dataDir)
     {
-        var game = MenuGame.Start(dataDir);
+        var game = HeroMenu.Start(dataDir);
         game.Host.Step();
         game.Tap("avatarButton");
         game.Host.StepSeconds(0.5f);
         return game;
     }
 
-    private static Example02 Picker(MenuGame game) => game.Host.World.FindSingle<Example02>(includeInactive: true)!;
+    private static Example02 Picker(HeroMenu game) => game.Host.World.FindSingle<Example02>(includeInactive: true)!;
 
-    private static Example02.ScrollView View(MenuGame game) => Picker(game).scrollView!;
+    private static Example02.ScrollView View(HeroMenu game) => Picker(game).scrollView!;
 
-    private static Example02.Cell CellOf(MenuGame game, int index) =>
+    private static Example02.Cell CellOf(HeroMenu game, int index) =>
         (Example02.Cell)(View(game).CellFor(index) ?? throw new InvalidOperationException($"no cell shows {index}"));
 
-    private static int JustTapping(MenuGame game) => game.Log.Count(l => l == "justtapping");
+    private static int JustTapping(HeroMenu game) => game.Log.Count(l => l == "justtapping");
 
     [Fact]
     public void The_first_showing_lists_every_portrait_in_order_and_selects_the_first_logging_once()

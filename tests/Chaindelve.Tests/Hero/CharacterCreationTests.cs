@@ -20,7 +20,7 @@ public sealed class CharacterCreationTests : IDisposable
     [Fact]
     public void An_empty_folder_opens_the_creation_panel_at_the_start_and_the_labels_keep_their_text()
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
 
         Assert.True(game.CreatePanel.ActiveSelf);
@@ -33,7 +33,7 @@ public sealed class CharacterCreationTests : IDisposable
     {
         File.WriteAllText(tmp["Aaa.txt"], """{"volume": 3}""");
         ProfileFile.Write(tmp.Path, "Bob.pfl", ProfileFile.NewHero("Bob"));
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
 
         Assert.False(game.CreatePanel.ActiveSelf);
@@ -53,7 +53,7 @@ public sealed class CharacterCreationTests : IDisposable
         else hero.Remove(ProfileKeys.Lvl);
         ProfileFile.Write(tmp.Path, "Mira.pfl", hero);
 
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.CreatePanel.SetActive(true);
         game.Cs.CheckStats();
 
@@ -66,7 +66,7 @@ public sealed class CharacterCreationTests : IDisposable
     [Fact]
     public void A_new_user_types_a_name_picks_class_race_and_avatar_and_the_hero_is_written_key_by_key()
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         game.TypeName("Aria");
         game.Tap("class_Rogue");
@@ -110,9 +110,9 @@ public sealed class CharacterCreationTests : IDisposable
         old[ProfileKeys.HighScore] = 4321;
         ProfileFile.Write(tmp.Path, "Aria.pfl", old);
 
-        using var game = MenuGame.Start(tmp.Path);
-        game.CreatePanel.SetActive(true);
-        game.Host.Step();
+        using var game = HeroMenu.Start(tmp.Path);
+        Assert.False(game.CreatePanel.ActiveSelf);
+        game.Tap("heroButton");
         game.TypeName("Aria");
         game.Tap("class_Warrior");
         game.Tap("createButton");
@@ -130,7 +130,7 @@ public sealed class CharacterCreationTests : IDisposable
     [Fact]
     public void Creating_with_nothing_chosen_writes_the_nameless_hero_with_empty_class_and_avatar_and_zero_stats()
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         game.Tap("createButton");
 
@@ -155,7 +155,7 @@ public sealed class CharacterCreationTests : IDisposable
     [InlineData("Zoë Ægirsdóttir")]
     public void Any_typed_name_makes_one_file_directly_in_the_data_folder_and_is_stored_as_typed(string typed)
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         game.TypeName(typed);
         game.Tap("createButton");
@@ -170,7 +170,7 @@ public sealed class CharacterCreationTests : IDisposable
     [Fact]
     public void The_name_field_stops_at_twenty_letters_and_counts_them()
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         game.TypeName("Bartholomew the Unyielding of Deepmoor");
 
@@ -188,7 +188,7 @@ public sealed class CharacterCreationTests : IDisposable
     [MemberData(nameof(Classes))]
     public void A_class_button_fills_the_bars_to_a_fifth_per_point_and_takes_its_values(string name, float[] bars, int[] values)
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         game.Tap("class_" + name);
 
@@ -200,7 +200,7 @@ public sealed class CharacterCreationTests : IDisposable
     [Fact]
     public void Class_names_are_compared_exactly_and_the_last_record_of_a_name_wins()
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         var cs = game.Cs;
         cs.playerClassArray =
         [
@@ -226,7 +226,7 @@ public sealed class CharacterCreationTests : IDisposable
     [Fact]
     public void A_race_changes_nothing_but_its_label()
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         game.Tap("class_Cleric");
         var before = (game.Cs.className, game.Cs.str, game.Cs.dex, game.Cs.vit, game.Text("classLabel"));
@@ -240,7 +240,7 @@ public sealed class CharacterCreationTests : IDisposable
     [Fact]
     public void The_avatar_button_opens_and_closes_the_avatar_modal()
     {
-        using var game = MenuGame.Start(tmp.Path);
+        using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         var modal = game.Object("avatarModal");
         Assert.False(modal.ActiveSelf);

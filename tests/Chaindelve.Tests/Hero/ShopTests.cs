@@ -12,21 +12,21 @@ public sealed class ShopTests : IDisposable
 
     public void Dispose() => tmp.Dispose();
 
-    private MenuGame StartWith(Action<Dictionary<string, object>> edit)
+    private HeroMenu StartWith(Action<Dictionary<string, object>> edit)
     {
         var hero = ProfileFile.NewHero("Hero");
         edit(hero);
         ProfileFile.Write(tmp.Path, "Hero.pfl", hero);
-        var game = MenuGame.Start(tmp.Path);
+        var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         return game;
     }
 
     private int Stored(string key) => ProfileFile.ReadInt(tmp.Path, "Hero.pfl", key);
 
-    private static bool[] Usable(MenuGame game) => Rows.Select(r => game.BuyButton(r).Interactable).ToArray();
+    private static bool[] Usable(HeroMenu game) => Rows.Select(r => game.BuyButton(r).Interactable).ToArray();
 
-    private static string[] Prices(MenuGame game) => Rows.Select(r => game.Text(r + "Price")).ToArray();
+    private static string[] Prices(HeroMenu game) => Rows.Select(r => game.Text(r + "Price")).ToArray();
 
     [Fact]
     public void A_new_hero_without_gold_sees_the_starting_prices_and_no_usable_button()
@@ -144,15 +144,17 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_profile_the_shop_shows_zeros_writes_nothing_and_a_purchase_opens_the_creation_panel()
+    public void Without_a_profile_the_shop_shows_zeros_writes_nothing_and_brings_up_the_creation_panel()
     {
-        using var game = MenuGame.Start(tmp.Path);
-        game.Host.Step();
-        game.CreatePanel.SetActive(false);
-        game.ShowShop();
+        using var game = HeroMenu.Start(tmp.Path);
+        var closeHeroPanel = game.CreatePanel.Find("closeButton")!;
+        game.Host.Tap(closeHeroPanel);
+        Assert.False(game.CreatePanel.ActiveSelf);
 
+        game.ShowShop();
         Assert.True(game.CreatePanel.ActiveSelf);
-        game.CreatePanel.SetActive(false);
+        Assert.Equal(game.CreatePanel.Parent!.Children.Count - 1, game.CreatePanel.SiblingIndex);
+        game.Host.Tap(closeHeroPanel);
         Assert.Equal(["0", "0", "0", "0", "0"], Rows.Select(r => game.Text(r + "Current")));
         Assert.Equal(["-", "-", "-", "-", "-"], Prices(game));
         Assert.Equal([true, true, true, true, true], Usable(game));
