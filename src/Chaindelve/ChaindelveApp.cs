@@ -20,6 +20,7 @@ public static class ChaindelveApp
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
         // The transition service lives from the first frame, before any scene asks for it.
         game.Transitions();
+        DesktopShortcuts.Install(game);
         SceneCatalog.RegisterAll(game);
         if (!game.Scenes.Exists(firstScene))
         {

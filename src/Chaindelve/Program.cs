@@ -43,6 +43,7 @@ public static class Program
             LogToStderr = launch.LogToStderr,
         };
 
+        var desktop = DesktopSettings.Load(paths.ConfigDir);
         RaylibBackend backend;
         try
         {
@@ -52,6 +53,10 @@ public static class Program
                 ScreenshotFolder = paths.ScreenshotsDir,
                 FrameLimit = launch.Frames,
                 FinalScreenshotPath = launch.Screenshot,
+                Place = desktop.HasWindowPlace
+                    ? new WindowPlace(desktop.WindowX!.Value, desktop.WindowY!.Value, desktop.WindowWidth!.Value, desktop.WindowHeight!.Value)
+                    : null,
+                Fullscreen = desktop.Fullscreen,
             });
         }
         catch (InvalidOperationException e)
@@ -64,6 +69,7 @@ public static class Program
 
         using var game = ChaindelveApp.Create(backend, options, launch.StartScene ?? ChaindelveApp.SplashScene);
         backend.Attach(game.Log);
+        game.Muted = desktop.Muted;
         try
         {
             return game.Run();
@@ -73,6 +79,20 @@ public static class Program
             game.Log.Error("the game stopped on an unexpected error", e);
             Console.Error.WriteLine($"chaindelve: {e}");
             return 1;
+        }
+        finally
+        {
+            // Before the window closes, while its place can still be read.
+            var place = backend.Place;
+            new DesktopSettings
+            {
+                WindowX = place.X,
+                WindowY = place.Y,
+                WindowWidth = place.Width,
+                WindowHeight = place.Height,
+                Fullscreen = backend.IsFullscreen,
+                Muted = game.Muted,
+            }.Save(paths.ConfigDir, game.Log);
         }
     }
 

@@ -65,6 +65,7 @@ public sealed class SceneTransitions
         coverObject.SetAsLastSibling();
         coverObject.SetActive(true);
         SetCoverage(0f);
+        game.Log.Info($"transition to scene '{name}'");
         Started?.Invoke(name);
         runner.StartRoutine(Run(name), "transition");
     }
