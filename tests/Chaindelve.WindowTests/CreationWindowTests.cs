@@ -21,17 +21,27 @@ public sealed class CreationWindowTests
         var (w, h) = game.WindowSize();
         var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
 
-        // The create button's gold-brown shows once the splash and the fade have passed.
+        // The create button's gold-brown shows once the splash has passed, and two pictures in a row agree once
+        // the fade is over and the menu takes input.
         var edge = box.CanvasToScreen(CreateButtonEdge);
-        var shot = game.ScreenshotWhen(p => IsLitBrown(p[(int)edge.X, (int)edge.Y]));
+        var last = -1;
+        var shot = game.ScreenshotWhen(p =>
+        {
+            var here = p[(int)edge.X, (int)edge.Y];
+            var settled = here == last && IsLitBrown(here);
+            last = here;
+            return settled;
+        });
         Assert.True(IsLitBrown(shot[(int)edge.X, (int)edge.Y]), $"the hero panel did not show by itself:\n{game.Output}");
 
-        Click(game, window, box, NameField);
+        game.ClickCanvas(NameField.X, NameField.Y);
         // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
         game.Run("windowfocus", "--sync", window.ToString());
         game.Run("type", "--delay", "60", "Wren Ashdown");
-        Click(game, window, box, RogueCard);
-        Click(game, window, box, CreateButton);
+        Thread.Sleep(300);
+        game.ClickCanvas(RogueCard.X, RogueCard.Y);
+        Thread.Sleep(300);
+        game.ClickCanvas(CreateButton.X, CreateButton.Y);
 
         var file = Path.Combine(game.DataDir, "Wren Ashdown.pfl");
         var saved = GameProcess.WaitFor(() => File.Exists(file) ? (true, true) : (false, false));
@@ -44,14 +54,6 @@ public sealed class CreationWindowTests
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
         Assert.Equal(0, game.ExitCode);
-    }
-
-    private static void Click(GameProcess game, ulong window, Letterbox box, Vector2 canvas)
-    {
-        var at = box.CanvasToScreen(canvas);
-        game.Run("mousemove", "--window", window.ToString(), ((int)at.X).ToString(), ((int)at.Y).ToString());
-        // Held for a moment, as a hand does: raylib reads the button once a frame.
-        game.Run("mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.2");
     }
 
     private static bool IsLitBrown(int rgb)
