@@ -45,6 +45,9 @@ public sealed class MenuFlowWindowTests
         });
         Assert.True(DarkShare(menu) < 0.5, "the menu did not come out of the fade");
 
+        // The data folder is empty, so the hero panel opened by itself; its cross puts it away.
+        game.ClickCanvas(460, 760);
+        Thread.Sleep(500);
         game.ClickCanvas(0, -240);
         Thread.Sleep(700);
         game.ClickCanvas(0, -640);

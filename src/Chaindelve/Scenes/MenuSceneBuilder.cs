@@ -38,11 +38,16 @@ public static class MenuSceneBuilder
 
         var character = UiParts.Modal(game, root, "charCreateCanvas", PanelFrameSize);
         menu.charCreateCanvas = character.Modal;
-        character.Close.Clicked += menu.ToggleCharacterDialog;
+        // The hero panel also opens by itself on a first start, with its toggle's flag still off; closing it
+        // rather than toggling it makes the cross work at the first tap then too.
+        character.Close.Clicked += menu.CloseAction(character.Modal);
+        var heroes = CharacterPanelBuilder.Build(game, character.Modal);
+        CharacterPanelBuilder.BuildHeroLabels(game, root.FindDeep("heroLabels")!, heroes);
 
         var shop = UiParts.Modal(game, root, "MasterShopCanvas", PanelFrameSize);
         menu.MasterShopCanvas = shop.Modal;
         shop.Close.Clicked += menu.ToggleShopDialog;
+        ShopPanelBuilder.Build(game, shop.Modal, heroes);
 
         var tutorial = UiParts.Modal(game, root, "tutorialPanel", new Vector2(1000, 1400));
         tutorial.Close.Clicked += () => tutorial.Modal.SetActive(false);

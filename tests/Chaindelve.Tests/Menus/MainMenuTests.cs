@@ -136,6 +136,8 @@ public class MainMenuTests
     public void Escape_closes_only_the_topmost_panel_and_its_flag_follows()
     {
         using var data = new TempFolder();
+        // A hero, so that showing the shop does not bring up the hero panel as well.
+        ProfileFile.Write(data.Path, "Mira.pfl", Profile("vit=1"));
         using var menu = new MenuGame(data.Path);
         menu.Host.Tap(menu.Object("dungeonButton"));
         menu.Host.Step();

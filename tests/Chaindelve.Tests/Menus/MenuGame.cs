@@ -14,6 +14,10 @@ internal sealed class MenuGame : IDisposable
     {
         Host = HeadlessGame.Create(dataDir, seed, ChaindelveApp.MenuScene, resourcesRoot);
         Host.Game.Transitions().Started += Requests.Add;
+        // An empty data folder opens the hero panel by itself at every load of the menu; these tests begin at
+        // the menu itself, so the panel is put away at once, as a new player would close it.
+        Host.Game.Scenes.Loaded += _ => Host.FindObject("charCreateCanvas")?.SetActive(false);
+        Host.FindObject("charCreateCanvas")?.SetActive(false);
         Host.Step();
     }
 
