@@ -41,7 +41,6 @@ public sealed class cellHandler : Component
     public GameObject? parentCanvas;
     public List<Sprite?[]> mobs = new();
 
-    private Enemy? record;
     private NumberText? hpText;
     private NumberText? dmgText;
 
@@ -53,7 +52,7 @@ public sealed class cellHandler : Component
     }
 
     /// <summary>The monster record this tile carries, if it is a monster.</summary>
-    public Enemy? Enemy => record is { IsDestroyed: false } ? record : null;
+    public Enemy? Enemy => GameObject.GetComponent<Enemy>();
 
     public bool HasEnemy => Enemy is not null;
 
@@ -91,7 +90,7 @@ public sealed class cellHandler : Component
                 Show(hpIcon, true);
                 Show(dmgLabel, true);
                 Show(dmgIcon, true);
-                record = GameObject.AddComponent(new Enemy());
+                GameObject.AddComponent(new Enemy());
             }
             else SetPicture(sprites[TileKind.Sword]);
         }
