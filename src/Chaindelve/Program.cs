@@ -11,7 +11,8 @@ namespace Chaindelve;
 public static class Program
 {
     private const string Usage =
-        "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--start-scene NAME] [--screenshot PATH] [--log-stderr]";
+        "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--start-scene NAME] [--screenshot PATH] [--log-stderr]\n" +
+        "       [--record FILE] [--replay FILE [--headless]]";
 
     public static int Main(string[] args)
     {
@@ -34,39 +35,86 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        Directory.CreateDirectory(paths.DataDir);
+        InputRecording? replay = null;
+        if (launch.Replay is { } replayFile)
+        {
+            try
+            {
+                replay = InputRecording.Read(replayFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"chaindelve: {replayFile} cannot be played: {e.Message}");
+                return 2;
+            }
+        }
+        else if (launch.Headless)
+        {
+            Console.Error.WriteLine("chaindelve: --headless plays a recording; give it --replay FILE");
+            return 2;
+        }
+
+        var dataDir = paths.DataDir;
+        if (replay is not null)
+        {
+            // A replay never plays into the player's own profiles: a fresh folder, or an empty one named.
+            var named = args.Any(a => a.StartsWith("--data-dir", StringComparison.Ordinal));
+            if (!named) dataDir = Directory.CreateTempSubdirectory("chaindelve-replay-").FullName;
+            else if (Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
+            {
+                Console.Error.WriteLine($"chaindelve: a replay needs an empty data folder; {dataDir} is not empty");
+                return 2;
+            }
+            replay.RestoreFiles(dataDir);
+        }
+        Directory.CreateDirectory(dataDir);
+        var seed = replay?.Seed ?? paths.Seed ?? (launch.Record is not null ? Random.Shared.Next() : null);
+        var firstScene = replay?.FirstScene ?? launch.StartScene ?? ChaindelveApp.SplashScene;
         var options = new GameOptions
         {
-            DataDir = paths.DataDir,
-            Seed = paths.Seed,
+            DataDir = dataDir,
+            Seed = seed,
             LogFile = paths.LogFile,
             LogToStderr = launch.LogToStderr,
         };
 
-        RaylibBackend backend;
-        try
+        IBackend backend;
+        RaylibBackend? window = null;
+        if (launch.Headless) backend = new HeadlessBackend();
+        else
         {
-            backend = new RaylibBackend(new RaylibBackendOptions
+            try
             {
-                IconPath = Path.Combine(ResourceLibrary.DefaultRoot, "UI", "icon.png"),
-                ScreenshotFolder = paths.ScreenshotsDir,
-                FrameLimit = launch.Frames,
-                FinalScreenshotPath = launch.Screenshot,
-            });
+                backend = window = new RaylibBackend(new RaylibBackendOptions
+                {
+                    IconPath = Path.Combine(ResourceLibrary.DefaultRoot, "UI", "icon.png"),
+                    ScreenshotFolder = paths.ScreenshotsDir,
+                    FrameLimit = launch.Frames,
+                    FinalScreenshotPath = launch.Screenshot,
+                });
+            }
+            catch (InvalidOperationException e)
+            {
+                // Also into the log file: started from a desktop menu, nobody reads stderr.
+                using var log = new GameLog(options.LogFile, toStderr: true);
+                log.Error(e.Message);
+                return 1;
+            }
         }
-        catch (InvalidOperationException e)
-        {
-            // Also into the log file: started from a desktop menu, nobody reads stderr.
-            using var log = new GameLog(options.LogFile, toStderr: true);
-            log.Error(e.Message);
-            return 1;
-        }
+        if (replay is not null) backend = new ReplayBackend(backend, replay.Frames);
 
-        using var game = ChaindelveApp.Create(backend, options, launch.StartScene ?? ChaindelveApp.SplashScene);
-        backend.Attach(game.Log);
+        using var recorder = launch.Record is { } recordFile
+            ? new InputRecording.Writer(recordFile, seed!.Value, firstScene, InputRecording.SnapshotFolder(dataDir))
+            : null;
+        using var game = ChaindelveApp.Create(backend, options, firstScene);
+        window?.Attach(game.Log);
+        if (recorder is not null) game.InputRecorder = recorder.Record;
         try
         {
-            return game.Run();
+            var code = game.Run();
+            if (replay is not null)
+                Console.WriteLine($"replayed {replay.Frames.Count} frames; scene {game.Scenes.CurrentName}; data in {dataDir}");
+            return code;
         }
         catch (Exception e)
         {
@@ -81,6 +129,9 @@ public static class Program
         public int? Frames { get; private init; }
         public string? Screenshot { get; private init; }
         public string? StartScene { get; private init; }
+        public string? Record { get; private init; }
+        public string? Replay { get; private init; }
+        public bool Headless { get; private init; }
         public bool LogToStderr { get; private init; }
         public bool Help { get; private init; }
 
@@ -99,14 +150,23 @@ public static class Program
                     case "--log-stderr":
                         launch = launch with { LogToStderr = true };
                         continue;
+                    case "--headless":
+                        launch = launch with { Headless = true };
+                        continue;
                     case "-h" or "--help":
                         launch = launch with { Help = true };
                         continue;
-                    case "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--start-scene" when value is null:
+                    case "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--start-scene" or "--record" or "--replay" when value is null:
                         problem = $"{arg} needs a value";
                         return false;
                     case "--data-dir" or "--seed":
                         break; // read, with the folders, by AppPaths
+                    case "--record":
+                        launch = launch with { Record = Path.GetFullPath(value!) };
+                        break;
+                    case "--replay":
+                        launch = launch with { Replay = Path.GetFullPath(value!) };
+                        break;
                     case "--start-scene":
                         launch = launch with { StartScene = value };
                         break;

@@ -110,4 +110,19 @@ public class DrawingTests
         });
         Assert.Equal(["clip [-50,-50 100x100]", "fill [0,0 0x0]", "unclip"], calls);
     }
+
+    [Fact]
+    public void A_higher_layer_draws_above_later_siblings()
+    {
+        var calls = DrawOnce(root =>
+        {
+            var over = new GameObject("over", root) { Layer = 1 };
+            over.Rect.Size = new Vector2(10, 10);
+            over.AddComponent(new Image { FillWhenEmpty = true });
+            var plain = new GameObject("plain", root);
+            plain.Rect.Size = new Vector2(20, 20);
+            plain.AddComponent(new Image { FillWhenEmpty = true });
+        });
+        Assert.Equal(["fill [-10,-10 20x20]", "fill [-5,-5 10x10]"], calls);
+    }
 }

@@ -4,29 +4,48 @@ namespace Chaindelve.Engine.Core;
 
 /// <summary>
 /// Single-line log. Lines go to a bounded file that rotates once it passes <see cref="MaxFileBytes"/>
-/// (the old file is kept as ".1"), optionally to stderr, and to a short in-memory history for tests.
+/// (the old file is kept as ".1"), optionally to stderr, and to an in-memory ring of the most recent
+/// <see cref="HistoryCapacity"/> lines for tests.
+/// In the file and on stderr a line that comes again and again is written once, then once more with its count
+/// ("... repeated 3599 times", counting the repeats after the first) when another line comes, when the log is
+/// disposed, and at least every <see cref="RepeatSummarySeconds"/> while it goes on, so a line written every
+/// frame keeps the file small. The ring keeps every line. A repeat costs no allocation.
 /// Writing never throws: a log that cannot be written must not stop the game.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
     public const long MaxFileBytes = 4L * 1024 * 1024;
-    private const int HistoryLimit = 4096;
 
-    private readonly Queue<string> history = new();
+    /// <summary>How many of the most recent lines <see cref="Lines"/> keeps.</summary>
+    public const int HistoryCapacity = 4096;
+
+    /// <summary>The longest a run of repeats goes unreported, so a killed game's file still tells of it.</summary>
+    public const double RepeatSummarySeconds = 60;
+
+    private readonly Queue<string> history = new(HistoryCapacity + 1);
     private readonly string? filePath;
+    private readonly TimeProvider clock;
     private StreamWriter? writer;
     private long fileBytes;
     private bool fileBroken;
 
-    public GameLog(string? filePath = null, bool toStderr = false)
+    // The last line written out, and how often it has come again since it was last reported.
+    private string? lastMessage;
+    private string lastLevel = "";
+    private int repeats;
+    private DateTimeOffset lastRepeatAt;
+    private DateTimeOffset reportedAt;
+
+    public GameLog(string? filePath = null, bool toStderr = false, TimeProvider? clock = null)
     {
         this.filePath = filePath;
+        this.clock = clock ?? TimeProvider.System;
         ToStderr = toStderr;
     }
 
     public bool ToStderr { get; set; }
 
-    /// <summary>The most recent lines, oldest first, without timestamps.</summary>
+    /// <summary>The most recent lines, oldest first, without timestamps, repeats included.</summary>
     public IReadOnlyCollection<string> Lines => history;
 
     public string? FilePath => filePath;
@@ -43,10 +62,38 @@ public sealed class GameLog : IDisposable
 
     private void Write(string level, string message)
     {
-        message = message.Replace('\n', ' ').Replace('\r', ' ');
+        if (message.AsSpan().IndexOfAny('\n', '\r') >= 0) message = message.Replace('\n', ' ').Replace('\r', ' ');
         history.Enqueue(message);
-        if (history.Count > HistoryLimit) history.Dequeue();
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {message}";
+        if (history.Count > HistoryCapacity) history.Dequeue();
+
+        if (lastMessage is not null && level == lastLevel && string.Equals(message, lastMessage, StringComparison.Ordinal))
+        {
+            repeats++;
+            lastRepeatAt = clock.GetUtcNow();
+            if ((lastRepeatAt - reportedAt).TotalSeconds >= RepeatSummarySeconds) ReportRepeats();
+            return;
+        }
+        ReportRepeats();
+        lastMessage = message;
+        lastLevel = level;
+        reportedAt = clock.GetUtcNow();
+        Emit(reportedAt, level, message);
+    }
+
+    /// <summary>Writes out the count of repeats not yet reported; one repeat is simply the line again.</summary>
+    private void ReportRepeats()
+    {
+        if (repeats == 0) return;
+        var text = repeats == 1 ? lastMessage! : $"{lastMessage} ... repeated {repeats} times";
+        repeats = 0;
+        reportedAt = lastRepeatAt;
+        Emit(lastRepeatAt, lastLevel, text);
+    }
+
+    private void Emit(DateTimeOffset at, string level, string message)
+    {
+        var local = TimeZoneInfo.ConvertTime(at, clock.LocalTimeZone);
+        var line = $"{local:yyyy-MM-dd HH:mm:ss.fff} {level} {message}";
         if (ToStderr) Console.Error.WriteLine(line);
         WriteFile(line);
     }
@@ -83,8 +130,10 @@ public sealed class GameLog : IDisposable
         writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
+    /// <summary>Reports a pending run of repeats and closes the file.</summary>
     public void Dispose()
     {
+        ReportRepeats();
         writer?.Dispose();
         writer = null;
     }

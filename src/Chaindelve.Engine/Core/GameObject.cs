@@ -9,6 +9,7 @@ public sealed class GameObject
     internal readonly List<GameObject> children = new();
     internal readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     public GameObject(string name = "Object")
     {
@@ -22,6 +23,26 @@ public sealed class GameObject
     public string Name { get; set; }
 
     public string Tag { get; set; } = "";
+
+    /// <summary>
+    /// Siblings stay ordered by layer: an object comes after, so draws above and is hit before, every sibling of
+    /// a lower layer, whichever was attached first. Within a layer the order is the order of attachment.
+    /// Overlays that must stay on top of others they cannot know about (a cover, a full-screen card) use it.
+    /// </summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            if (Parent is { } p)
+            {
+                p.children.Remove(this);
+                p.InsertByLayer(this);
+            }
+        }
+    }
 
     public RectLayout Rect { get; }
 
@@ -71,7 +92,7 @@ public sealed class GameObject
         var world = keepWorldPosition ? Rect.WorldPosition : default;
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.InsertByLayer(this);
         SetWorld(parent?.World);
         if (keepWorldPosition) Rect.WorldPosition = world;
         RefreshActive();
@@ -84,12 +105,20 @@ public sealed class GameObject
         return child;
     }
 
-    /// <summary>Moves this object to the last place among its siblings, so it draws on top of them.</summary>
+    /// <summary>Moves this object to the last place among its siblings of its layer, so it draws on top of them.</summary>
     public void SetAsLastSibling()
     {
         if (Parent is null) return;
         Parent.children.Remove(this);
-        Parent.children.Add(this);
+        Parent.InsertByLayer(this);
+    }
+
+    // After the last child of the same or a lower layer; with every layer equal this is a plain append.
+    private void InsertByLayer(GameObject child)
+    {
+        var i = children.Count;
+        while (i > 0 && children[i - 1].layer > child.layer) i--;
+        children.Insert(i, child);
     }
 
     public void SetActive(bool active)

@@ -33,6 +33,14 @@ public sealed class Input
 
     public bool KeyPressed(Key key) => pressed.Contains(key);
 
+    /// <summary>This frame's input, as a recording keeps it.</summary>
+    public FrameInput Capture(float deltaTime)
+    {
+        var keys = new List<Key>(pressed);
+        keys.Sort();
+        return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, Scroll, FocusChanged);
+    }
+
     /// <summary>Writes the next frame's input; called by the backend.</summary>
     public sealed class Writer(Input input)
     {
@@ -63,6 +71,19 @@ public sealed class Input
         public void Scroll(float notches) => input.Scroll += notches;
 
         public void FocusChanged() => input.FocusChanged = true;
+
+        /// <summary>Sets the frame's input to a recorded one, edges included, whatever the last frame held.</summary>
+        public void Restore(FrameInput frame)
+        {
+            input.PointerPosition = frame.Pointer;
+            input.PointerHeld = frame.Held;
+            input.PointerPressed = frame.Pressed;
+            input.PointerReleased = frame.Released;
+            foreach (var k in frame.Keys) input.pressed.Add(k);
+            input.typed.Append(frame.Text);
+            input.Scroll = frame.Scroll;
+            input.FocusChanged = frame.FocusChanged;
+        }
 
         public void End() => input.typedText = input.typed.Length == 0 ? "" : input.typed.ToString();
     }

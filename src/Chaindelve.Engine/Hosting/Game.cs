@@ -60,6 +60,9 @@ public sealed class Game : IDisposable
 
     internal CanvasDrawer Drawer { get; }
 
+    /// <summary>Told of every frame's time and input right after they are sampled (for recordings).</summary>
+    public Action<FrameInput>? InputRecorder { get; set; }
+
     /// <summary>The folder of the player's persistent data (profiles only).</summary>
     public string PersistentDataPath { get; }
 
@@ -84,6 +87,7 @@ public sealed class Game : IDisposable
         inputWriter.Begin();
         Backend.SampleInput(inputWriter);
         inputWriter.End();
+        InputRecorder?.Invoke(Input.Capture(Time.DeltaTime));
         if (Input.FocusChanged) RaisePause();
         Pointer.Dispatch();
 

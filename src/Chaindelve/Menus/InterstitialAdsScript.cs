@@ -6,6 +6,10 @@ namespace Chaindelve.Menus;
 /// <summary>The dungeon scene's interstitial placement: asks for one when the scene starts and shows it on demand.</summary>
 public sealed class InterstitialAdsScript : Component
 {
+    // Whole lines, so the line written every frame costs no string building.
+    private const string ReadyTrue = "Ready to show interstital! + True";
+    private const string ReadyFalse = "Ready to show interstital! + False";
+
     public bool isReady;
 
     protected override void OnStart() => Game.Ads().LoadInterstitial();
@@ -13,7 +17,7 @@ public sealed class InterstitialAdsScript : Component
     protected override void OnUpdate()
     {
         isReady = Game.Ads().IsInterstitialReady;
-        Game.Log.Info("Ready to show interstital! + " + (isReady ? "True" : "False"));
+        Game.Log.Info(isReady ? ReadyTrue : ReadyFalse);
     }
 
     public void ShowInterstitialAd()

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+using Chaindelve.Engine.UI;
+
+namespace Chaindelve.Platform;
+
+/// <summary>
+/// The full-screen interstitial: a dimmed backdrop that takes every press, and a house card on it whose close
+/// button appears once <see cref="AdsService.CloseDelaySeconds"/> have counted down in its corner.
+/// </summary>
+public sealed class InterstitialCard : Component
+{
+    public const string ObjectName = "AdInterstitial";
+    private const float IntroSeconds = 0.25f;
+    private const byte BackdropAlpha = 235;
+
+    private Image backdrop = null!;
+    private GameObject card = null!;
+    private GameObject countdown = null!;
+    private Label countdownDigits = null!;
+    private GameObject close = null!;
+    private float elapsed;
+    private int shownDigit = -1;
+
+    /// <summary>The close button, shown once the countdown has run out.</summary>
+    public GameObject CloseButton => close;
+
+    public bool CanClose => close.ActiveSelf;
+
+    public string Title { get; private set; } = "";
+
+    public static GameObject Build(Game game, AdsService service, HouseCard content)
+    {
+        var res = game.Resources;
+        var root = new GameObject(ObjectName) { Layer = AdsService.InterstitialLayer };
+        root.Rect.FillParent = true;
+        var backdrop = root.AddComponent(new Image { FillWhenEmpty = true, Color = AdLook.Backdrop with { A = 0 } });
+
+        var card = new GameObject("card", root);
+        card.Rect.Size = new Vector2(940, 1500);
+        card.AddComponent(new Image { Sprite = res.LoadSprite("UI/panel"), SliceBorder = 30, SliceScale = 2f });
+
+        // The picture: the bottom of a dungeon scene cut to the window's shape, a figure on it, a gold frame round it.
+        var window = new GameObject("picture", card);
+        window.Rect.Size = new Vector2(840, 780);
+        window.Rect.LocalPosition = new Vector2(0, 250);
+        if (content.Backdrop is { } path && res.LoadSprite(path) is { } scene && scene.Width > 0)
+        {
+            var shownHeight = window.Rect.Size.Y * scene.Width / window.Rect.Size.X;
+            var fraction = Math.Min(1f, shownHeight / scene.Height);
+            var full = new GameObject("scene", window);
+            full.Rect.Size = new Vector2(window.Rect.Size.X, window.Rect.Size.Y / fraction);
+            full.Rect.Anchor = new Vector2(0.5f, 0f);
+            full.Rect.AnchoredPosition = new Vector2(0, full.Rect.Size.Y / 2f);
+            full.AddComponent(new Image
+            {
+                Sprite = scene,
+                FillMethod = FillMethod.Vertical,
+                FillAmount = fraction,
+                Color = new Color(200, 190, 205),
+                RaycastTarget = false,
+            });
+        }
+        var vignette = new GameObject("vignette", window);
+        vignette.Rect.FillParent = true;
+        vignette.AddComponent(new Image { Sprite = res.LoadSprite("UI/vignette"), RaycastTarget = false });
+        var figure = new GameObject("figure", window);
+        figure.Rect.Size = new Vector2(360, 360);
+        figure.Rect.LocalPosition = new Vector2(0, -120);
+        figure.AddComponent(new Image { Sprite = res.LoadSprite(content.Icon), PreserveAspect = true, RaycastTarget = false });
+        var frame = new GameObject("frame", window);
+        frame.Rect.FillParent = true;
+        frame.Rect.Size = new Vector2(24, 24);
+        frame.AddComponent(new Image { Sprite = res.LoadSprite("UI/card_frame"), SliceBorder = 44, SliceScale = 0.8f, RaycastTarget = false });
+
+        var title = new GameObject("title", card);
+        title.Rect.Size = new Vector2(860, 120);
+        title.Rect.LocalPosition = new Vector2(0, -240);
+        title.AddComponent(new Label
+        {
+            Text = content.Title,
+            Font = res.LoadFont("Fonts/title"),
+            FontSize = 88,
+            Color = AdLook.Gold,
+            Shadow = AdLook.Shadow,
+            ShrinkToFit = true,
+        });
+
+        var text = new GameObject("text", card);
+        text.Rect.Size = new Vector2(800, 260);
+        text.Rect.LocalPosition = new Vector2(0, -450);
+        text.AddComponent(new Label
+        {
+            Text = content.Text,
+            Font = res.LoadFont("Fonts/body"),
+            FontSize = 46,
+            Color = AdLook.Text,
+            Wrap = true,
+            ShrinkToFit = true,
+            VerticalAlign = VerticalAlign.Top,
+            LineSpacing = 1.25f,
+        });
+
+        var footer = new GameObject("footer", card);
+        footer.Rect.Size = new Vector2(800, 50);
+        footer.Rect.LocalPosition = new Vector2(0, -680);
+        footer.AddComponent(new Label
+        {
+            Text = "A word from the deep",
+            Font = res.LoadFont("Fonts/body"),
+            FontSize = 32,
+            Color = AdLook.TextDim,
+        });
+
+        // On the card's corner, clear of the picture.
+        var corner = new Vector2(440, 720);
+        var countdown = new GameObject("countdown", card);
+        countdown.Rect.Size = new Vector2(96, 96);
+        countdown.Rect.LocalPosition = corner;
+        countdown.AddComponent(new Image { Sprite = res.LoadSprite("UI/panel_inner"), SliceBorder = 24, SliceScale = 1f, RaycastTarget = false });
+        var digits = new GameObject("digits", countdown);
+        digits.Rect.FillParent = true;
+        var countdownDigits = digits.AddComponent(new Label
+        {
+            Font = res.LoadFont("Fonts/title"),
+            FontSize = 56,
+            Color = AdLook.TextDim,
+        });
+
+        var close = new GameObject("close", card);
+        close.Rect.Size = new Vector2(112, 112);
+        close.Rect.LocalPosition = corner;
+        close.AddComponent(new Image { Sprite = res.LoadSprite("UI/close") });
+        close.AddComponent(new Button { ClickSound = res.LoadSound("Sounds/button") }).Clicked += service.CloseInterstitial;
+        close.SetActive(false);
+
+        root.AddComponent(new InterstitialCard
+        {
+            backdrop = backdrop,
+            card = card,
+            countdown = countdown,
+            countdownDigits = countdownDigits,
+            close = close,
+            Title = content.Title,
+        });
+        return root;
+    }
+
+    protected override void OnCreate() => Pose();
+
+    protected override void OnUpdate()
+    {
+        elapsed += Game.Time.DeltaTime;
+        Pose();
+    }
+
+    private void Pose()
+    {
+        var intro = Math.Clamp(elapsed / IntroSeconds, 0f, 1f);
+        backdrop.Color = AdLook.Backdrop with { A = (byte)(BackdropAlpha * intro) };
+        var pop = 1f - (1f - intro) * (1f - intro);
+        card.Rect.Scale = new Vector2(0.9f + 0.1f * pop);
+
+        var left = AdsService.CloseDelaySeconds - elapsed;
+        if (left <= 0)
+        {
+            if (close.ActiveSelf) return;
+            countdown.SetActive(false);
+            close.SetActive(true);
+            return;
+        }
+        var digit = (int)MathF.Ceiling(left);
+        if (digit == shownDigit) return;
+        shownDigit = digit;
+        countdownDigits.Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Numerics;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+
+namespace Chaindelve.Engine.Tests;
+
+public class ReplayTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("replay-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    /// <summary>Logs what reaches it, with a random draw each time, and a routine that answers later.</summary>
+    private sealed class Echo : Component
+    {
+        protected override void OnUpdate()
+        {
+            var input = Game.Input;
+            if (input.PointerPressed) Game.Log.Info($"down {input.PointerPosition} {Game.Random.Range(0, 1000)}");
+            if (input.PointerReleased)
+            {
+                Game.Log.Info($"up {input.PointerPosition}");
+                StartRoutine(Later());
+            }
+            if (input.KeyPressed(Key.R)) Game.Log.Info($"R {Game.Random.Value()}");
+            if (input.TypedText.Length > 0) Game.Log.Info($"typed {input.TypedText}");
+            if (input.FocusChanged) Game.Log.Info("focus");
+        }
+
+        private IEnumerator Later()
+        {
+            yield return Wait.Seconds(0.3f);
+            Game.Log.Info($"later at frame {Game.Time.Frame}");
+        }
+    }
+
+    private static Game MakeGame(IBackend backend, int seed)
+    {
+        var game = new Game(backend, new GameOptions { DataDir = Path.GetTempPath(), Seed = seed, ResourcesRoot = Path.GetTempPath() });
+        game.Scenes.Register("echo", (_, root) => new GameObject("echo", root).AddComponent<Echo>());
+        game.Scenes.LoadNow("echo");
+        return game;
+    }
+
+    [Fact]
+    public void A_recorded_session_replays_to_the_same_log_frame_for_frame()
+    {
+        var file = Path.Combine(dir, "session.replay");
+        List<string> original;
+        using (var recorder = new InputRecording.Writer(file, 42, "echo", []))
+        using (var host = new HeadlessHost(b => MakeGame(b, 42)))
+        {
+            host.Game.InputRecorder = recorder.Record;
+            host.PointerDown(new Vector2(10, 20));
+            host.PointerMove(new Vector2(30, 40));
+            host.PointerUp();
+            host.Step(30);
+            host.PressKey(Key.R);
+            host.Type("héllo wörld 🙂");
+            host.Backend.QueueFocusChange();
+            host.Step(25);
+            original = host.LogLines.ToList();
+        }
+
+        var recording = InputRecording.Read(file);
+        Assert.Equal(42, recording.Seed);
+        Assert.Equal("echo", recording.FirstScene);
+        var replayBackend = new ReplayBackend(new HeadlessBackend(), recording.Frames);
+        using var game = MakeGame(replayBackend, recording.Seed);
+        game.Run();
+
+        Assert.True(replayBackend.Finished);
+        Assert.Equal(original, game.Log.Lines.ToList());
+        Assert.Contains(original, l => l.StartsWith("later at frame", StringComparison.Ordinal));
+        Assert.Contains("typed héllo wörld 🙂", original);
+    }
+
+    [Fact]
+    public void A_recording_cut_short_by_a_crash_keeps_its_flushed_frames()
+    {
+        var file = Path.Combine(dir, "cut.replay");
+        var frame = new FrameInput(1 / 60f, new Vector2(1, 2), true, true, false, [Key.Space], "a b", 0.5f, false);
+        var writer = new InputRecording.Writer(file, 7, "echo", [new("hero.pfl", [1, 2, 3])]);
+        for (var i = 0; i < 200; i++) writer.Record(frame with { Pointer = new Vector2(i, -i) });
+        // No Dispose: the process died here. Only what was flushed is on the disk.
+        var bytes = File.ReadAllBytes(file);
+
+        var copy = Path.Combine(dir, "copy.replay");
+        File.WriteAllBytes(copy, bytes);
+        var read = InputRecording.Read(copy);
+        Assert.InRange(read.Frames.Count, 60, 200);
+        Assert.Equal(new Vector2(5, -5), read.Frames[5].Pointer);
+        Assert.True(read.Frames[5].SameInputAs(frame with { Pointer = new Vector2(5, -5) }));
+        Assert.Equal([1, 2, 3], read.InitialFiles.Single().Content);
+        writer.Dispose();
+    }
+
+    [Fact]
+    public void Identical_frames_are_stored_once_with_their_count()
+    {
+        var file = Path.Combine(dir, "idle.replay");
+        var idle = new FrameInput(1 / 60f, Vector2.Zero, false, false, false, [], "", 0, false);
+        using (var writer = new InputRecording.Writer(file, 1, "echo", []))
+            for (var i = 0; i < 3600; i++) writer.Record(idle);
+
+        Assert.Equal(3600, InputRecording.Read(file).Frames.Count);
+        using var text = new StreamReader(new GZipStream(File.OpenRead(file), CompressionMode.Decompress));
+        Assert.True(text.ReadToEnd().Split('\n').Length < 12);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_recording_is_refused()
+    {
+        var file = Path.Combine(dir, "other.replay");
+        using (var gz = new GZipStream(File.Create(file), CompressionLevel.Fastest))
+            gz.Write("something else\n"u8);
+        Assert.Throws<InvalidDataException>(() => InputRecording.Read(file));
+    }
+}
