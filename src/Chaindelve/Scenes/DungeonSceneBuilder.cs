@@ -62,7 +62,7 @@ public static class DungeonSceneBuilder
             coinPickup = ui.Sound(sounds, "coinPickup", "Sounds/coin", 0.6f),
             collectSound = ui.Sound(sounds, "collectSound", "Sounds/collect"),
         });
-        gm.ads = new GameObject("ads", root).AddComponent(new InterstitialAdsScript());
+        gm.ads = AdPlacements.AddInterstitial(root);
 
         // ---- the board ----
         ui.Panel(root, "boardFrame", Vector2.Zero, new Vector2(1050, 1150), "UI/panel_inner", border: 24, sliceScale: 1.5f,

@@ -114,7 +114,9 @@ public sealed class SetUpTests : IDisposable
     public void Set_up_lays_out_the_geometry_hides_the_banner_and_shows_the_first_counts()
     {
         using var host = HeadlessGame.Create(tmp.Path, 1);
+        host.Game.Ads().Initialize();
         host.Game.Ads().ShowBanner(BannerPosition.Bottom);
+        Assert.True(host.Game.Ads().IsBannerShowing);
         host.LoadScene(SceneCatalog.DungeonScene);
         Assert.False(host.Game.Ads().IsBannerShowing);
         var gm = host.Find<Chaindelve.Run.gameManager>()!;
