@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Run;
@@ -12,8 +11,8 @@ namespace Chaindelve.Board;
 /// </summary>
 public sealed class colHandler : Component
 {
-    private static readonly WaitSeconds SpawnDelay = Wait.Seconds(0.2f);
-    private static readonly WaitSeconds FallDelay = Wait.Seconds(0.2f);
+    private const float SpawnDelay = 0.2f;
+    private const float FallDelay = 0.2f;
 
     public Template? cellTemplate;
     public float speed = 5;
@@ -23,8 +22,8 @@ public sealed class colHandler : Component
 
     public colHandler()
     {
-        DefineRoutine("DelayToSpawn", DelayToSpawn);
-        DefineRoutine("DelayToFall", DelayToFall);
+        DefineRoutine("DelayToSpawn", SpawnDelay, AddTile);
+        DefineRoutine("DelayToFall", FallDelay, SlideStep);
     }
 
     // The column's place on the board never changes, so its parity is read once.
@@ -47,13 +46,14 @@ public sealed class colHandler : Component
 
     protected override void OnUpdate()
     {
-        if (spawningComplete) StartRoutine("DelayToFall");
+        // One slide step is started every frame and acts once, 0.2 s later.
+        if (spawningComplete) RunRoutine("DelayToFall");
     }
 
     /// <summary>Destroys one of this column's tiles and schedules the tile that replaces it.</summary>
     public void remove(GameObject cell)
     {
-        StartRoutine("DelayToSpawn");
+        RunRoutine("DelayToSpawn");
         cell.Destroy();
     }
 
@@ -64,15 +64,9 @@ public sealed class colHandler : Component
         return new Vector2(0, gM.cellSize * a);
     }
 
-    private IEnumerator DelayToSpawn()
+    /// <summary>Eases every tile a part of the way towards its slot as the slots stand now.</summary>
+    private void SlideStep()
     {
-        yield return SpawnDelay;
-        AddTile();
-    }
-
-    private IEnumerator DelayToFall()
-    {
-        yield return FallDelay;
         var t = Math.Clamp(Game.Time.DeltaTime * speed, 0f, 1f);
         var kids = GameObject.Children;
         for (var i = 0; i < kids.Count; i++)
