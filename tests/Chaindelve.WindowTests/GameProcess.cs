@@ -48,7 +48,8 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start()
+    /// <summary>Starts the built game in a fresh folder; <paramref name="extra"/> are more command-line options.</summary>
+    public static GameProcess Start(params string[] extra)
     {
         Assert.True(WindowEnvironment.MissingReason is null, WindowEnvironment.MissingReason);
         var game = Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll");
@@ -62,7 +63,7 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = root,
         };
-        foreach (var arg in new[] { game, "--data-dir", Path.Combine(root, "data"), "--log-stderr" }) info.ArgumentList.Add(arg);
+        foreach (var arg in new[] { game, "--data-dir", Path.Combine(root, "data"), "--log-stderr" }.Concat(extra)) info.ArgumentList.Add(arg);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");
         info.Environment["XDG_PICTURES_DIR"] = Path.Combine(root, "pictures");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(root, "share");

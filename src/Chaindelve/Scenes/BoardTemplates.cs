@@ -141,7 +141,7 @@ internal sealed class BoardTemplates
         o.Rect.Size = new Vector2(200, 80);
         o.AddComponent(new Label
         {
-            Font = ui.TitleFont, FontSize = 64, Color = new Color(255, 96, 80), Shadow = new Color(0, 0, 0, 220),
+            Font = ui.TitleFont, FontSize = 76, Color = new Color(255, 110, 90), Shadow = new Color(0, 0, 0, 235),
         });
         o.AddComponent(new FloatAway { Velocity = new Vector2(0, 140), Duration = 0.9f, StartScale = 1.6f });
         o.AddComponent(new Destroyer());
@@ -153,7 +153,7 @@ internal sealed class BoardTemplates
         var o = new GameObject("vanish");
         o.Rect.Size = new Vector2(138, 138);
         o.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        o.AddComponent(new FloatAway { Velocity = Vector2.Zero, Duration = 0.3f, HoldFraction = 0f, EndScale = 1.5f });
+        o.AddComponent(new FloatAway { Velocity = Vector2.Zero, Duration = 0.18f, HoldFraction = 0f, EndScale = 1.35f });
         o.AddComponent(new Destroyer());
         return o;
     }
