@@ -31,6 +31,9 @@ public abstract class Component
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Taken out for good: its routines stopped and, if it was created, its destroy notice given.</summary>
+    internal bool IsRetired { get; set; }
+
     public bool Enabled
     {
         get => enabled;

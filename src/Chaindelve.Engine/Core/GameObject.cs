@@ -74,6 +74,10 @@ public sealed class GameObject
         parent?.children.Add(this);
         SetWorld(parent?.World);
         if (keepWorldPosition) Rect.WorldPosition = world;
+        // Whatever goes under a destroyed object is destroyed with it; a destroyed object still leaves the tree
+        // at the end of the frame wherever it was moved.
+        if (parent is { IsDestroyed: true } && !IsDestroyed) MarkDestroyed();
+        if (IsDestroyed) World?.QueueRemoval(this);
         RefreshActive();
     }
 
@@ -182,7 +186,11 @@ public sealed class GameObject
     {
         if (IsDestroyed || IsWorldRoot) return;
         if (World is { } w) w.Destroy(this);
-        else MarkDestroyed();
+        else
+        {
+            MarkDestroyed();
+            RefreshActive();
+        }
     }
 
     internal void MarkDestroyed()
@@ -203,15 +211,19 @@ public sealed class GameObject
         var should = !IsDestroyed && activeSelf && (IsWorldRoot || (Parent is not null && Parent.ActiveInHierarchy));
         if (should == ActiveInHierarchy) return;
         ActiveInHierarchy = should;
+        // Handlers run from here may attach, move or activate objects: walk copies, and follow the state as it
+        // stands after each handler rather than as it was when the walk began.
         if (World is { } w)
         {
-            for (var i = 0; i < components.Count; i++)
+            using var comps = new Snapshot<Component>(components);
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (should) w.Activate(components[i]);
-                else w.Deactivate(components[i]);
+                if (ActiveInHierarchy) w.Activate(comps[i]);
+                else w.Deactivate(comps[i]);
             }
         }
-        for (var i = 0; i < children.Count; i++) children[i].RefreshActive();
+        using var kids = new Snapshot<GameObject>(children);
+        for (var i = 0; i < kids.Count; i++) kids[i].RefreshActive();
     }
 
     public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";

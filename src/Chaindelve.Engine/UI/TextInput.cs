@@ -74,10 +74,18 @@ public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler
         if (IsFocused) Game.Focus.Set(null);
     }
 
+    // Reached from the pointer dispatch and from other fields taking the focus, outside any guarded step.
     internal void FocusLost()
     {
-        Show();
-        EndEdit?.Invoke(text);
+        try
+        {
+            Show();
+            EndEdit?.Invoke(text);
+        }
+        catch (Exception e)
+        {
+            if (GameObject?.World?.Game is { } game) game.Log.Error($"end of editing of {this} failed", e);
+        }
     }
 
     protected internal override void OnUpdate()
