@@ -60,7 +60,8 @@ public sealed class GameObject
 
     /// <summary>
     /// Moves this object to the end of <paramref name="parent"/>'s children (or detaches it with null).
-    /// With <paramref name="keepWorldPosition"/> the object stays where it is on the canvas.
+    /// With <paramref name="keepWorldPosition"/> the object stays where it is on the canvas, at the size it is
+    /// drawn: its position and scale are set anew against the new parent's.
     /// </summary>
     public void SetParent(GameObject? parent, bool keepWorldPosition = false)
     {
@@ -69,11 +70,16 @@ public sealed class GameObject
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
 
         var world = keepWorldPosition ? Rect.WorldPosition : default;
+        var worldScale = keepWorldPosition ? Rect.WorldScale : default;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
         SetWorld(parent?.World);
-        if (keepWorldPosition) Rect.WorldPosition = world;
+        if (keepWorldPosition)
+        {
+            Rect.WorldScale = worldScale;
+            Rect.WorldPosition = world;
+        }
         // Whatever goes under a destroyed object is destroyed with it; a destroyed object still leaves the tree
         // at the end of the frame wherever it was moved.
         if (parent is { IsDestroyed: true } && !IsDestroyed) MarkDestroyed();
