@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
+    private readonly MouseButtonEdges? buttonEdges;
     private GameLog? log;
     private bool focused;
     private string? screenshotPath;
@@ -48,6 +49,11 @@ public sealed class RaylibBackend : IBackend
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(hz > 0 ? hz : 60);
         focused = RL.IsWindowFocused();
+        unsafe
+        {
+            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), out var edgeProblem);
+            if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
+        }
 
         renderer = new RaylibRenderer(Warn) { Letterbox = CurrentLetterbox() };
         audio = new RaylibAudio(Warn);
@@ -78,7 +84,10 @@ public sealed class RaylibBackend : IBackend
     public void SampleInput(Input.Writer input)
     {
         renderer.Letterbox = CurrentLetterbox();
-        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
+        // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
+        var (pressed, released) = buttonEdges?.Take() ?? (false, false);
+        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
+            pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left));
 
         // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
         pressedThisFrame.Clear();

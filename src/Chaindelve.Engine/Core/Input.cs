@@ -33,9 +33,19 @@ public sealed class Input
 
     public bool KeyPressed(Key key) => pressed.Contains(key);
 
-    /// <summary>Writes the next frame's input; called by the backend.</summary>
+    /// <summary>
+    /// Writes the next frame's input; called by the backend. The primary button's presses and releases reach the
+    /// game one per frame, in the order they happened: a press and a release that fell between two frames (a
+    /// touchpad tap, a quick click at a low frame rate) show as a press in this frame and a release in the next.
+    /// </summary>
     public sealed class Writer(Input input)
     {
+        // More than this many unshown changes are a flood of clicks faster than frames: the oldest whole
+        // clicks are dropped, so the game never lags behind the hand.
+        private const int MaxOwed = 2;
+        private readonly List<bool> owed = new(4);
+        private bool physicalHeld;
+
         public void Begin()
         {
             input.pressed.Clear();
@@ -46,12 +56,29 @@ public sealed class Input
             input.Scroll = 0;
         }
 
-        public void Pointer(Vector2 position, bool held)
+        /// <summary>The pointer's place and whether the primary button is down now.</summary>
+        public void Pointer(Vector2 position, bool held) => Pointer(position, held, false, false);
+
+        /// <summary>
+        /// The pointer's place, whether the primary button is down now, and whether it went down
+        /// (<paramref name="pressedSince"/>) or up (<paramref name="releasedSince"/>) at least once since the
+        /// last frame, even if it is back as it was.
+        /// </summary>
+        public void Pointer(Vector2 position, bool held, bool pressedSince, bool releasedSince)
         {
             input.PointerPosition = position;
-            if (held && !input.PointerHeld) input.PointerPressed = true;
-            if (!held && input.PointerHeld) input.PointerReleased = true;
-            input.PointerHeld = held;
+            // The changes since the last sample, alternating from the state then to the state now.
+            var changes = held != physicalHeld ? (pressedSince && releasedSince ? 3 : 1) : (pressedSince || releasedSince ? 2 : 0);
+            for (var i = 0; i < changes; i++) owed.Add(physicalHeld == (i % 2 == 1));
+            physicalHeld = held;
+            while (owed.Count > MaxOwed) owed.RemoveRange(1, 2);
+
+            if (owed.Count == 0) return;
+            var press = owed[0];
+            owed.RemoveAt(0);
+            input.PointerHeld = press;
+            if (press) input.PointerPressed = true;
+            else input.PointerReleased = true;
         }
 
         public void Key(Key key) => input.pressed.Add(key);

@@ -96,6 +96,21 @@ public sealed class HeadlessHost : IDisposable
 
     public void Tap(GameObject on) => Tap(CenterOf(on));
 
+    /// <summary>
+    /// A press and a release that both fall before one frame, as a touchpad tap does: the game sees the press in
+    /// the first of the two frames this runs and the release in the second.
+    /// </summary>
+    public void QuickTap(Vector2 at)
+    {
+        Backend.PointerPosition = at;
+        Backend.PointerHeld = false;
+        Backend.QueuePress();
+        Backend.QueueRelease();
+        Step(2);
+    }
+
+    public void QuickTap(GameObject on) => QuickTap(CenterOf(on));
+
     /// <summary>Presses on the first object, moves over each of the others in turn and releases on the last.</summary>
     public void Drag(params GameObject[] path)
     {
