@@ -33,12 +33,15 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibBackendOptions options)
     {
         this.options = options;
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
-        // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        // Hidden until it has its final size and place, so it does not jump on screen.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        RL.InitWindow(540, 960, options.Title);
+        using (var display = DisplayCheck.Run())
+        {
+            if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
+            // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            // Hidden until it has its final size and place, so it does not jump on screen.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            RL.InitWindow(540, 960, options.Title);
+        }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         FitToMonitor();
