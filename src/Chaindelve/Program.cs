@@ -13,7 +13,14 @@ public static class Program
     private const string Usage =
         "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--log-stderr]";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args);
+
+    /// <summary>
+    /// The whole launch: options, folders, window, game, frames, shutdown. <paramref name="setUp"/> runs once the
+    /// game is made and its first scene loaded, before the first frame; the window tests put a scene of their own
+    /// in there.
+    /// </summary>
+    public static int Run(string[] args, Action<Game>? setUp = null)
     {
         if (!Launch.TryParse(args, out var launch, out var problem))
         {
@@ -66,6 +73,7 @@ public static class Program
         backend.Attach(game.Log);
         try
         {
+            setUp?.Invoke(game);
             return game.Run();
         }
         catch (Exception e)
