@@ -232,5 +232,47 @@ public sealed class GameObject
         for (var i = 0; i < kids.Count; i++) kids[i].RefreshActive();
     }
 
+    /// <summary>True for this object and everything below it in the tree.</summary>
+    public bool IsSelfOrDescendantOf(GameObject ancestor)
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether this object is drawn after <paramref name="other"/>, so on top of it: draw order is tree order, a
+    /// parent before its children, the persistent objects after the scene's. False for the object itself and
+    /// for objects in different worlds.
+    /// </summary>
+    public bool DrawsOver(GameObject other)
+    {
+        if (other.IsSelfOrDescendantOf(this)) return false;
+        if (IsSelfOrDescendantOf(other)) return true;
+        if (World is not { } world || other.World != world) return false;
+        // Climb both to the level just below the object they share, then compare places there.
+        var (a, b) = (this, other);
+        var (depthA, depthB) = (a.Depth, b.Depth);
+        for (; depthA > depthB; depthA--) a = a.Parent!;
+        for (; depthB > depthA; depthB--) b = b.Parent!;
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        if (a.Parent is null) return a == world.PersistentRoot && b == world.SceneRoot;
+        return a.SiblingIndex > b.SiblingIndex;
+    }
+
+    private int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var o = Parent; o is not null; o = o.Parent) depth++;
+            return depth;
+        }
+    }
+
     public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";
 }

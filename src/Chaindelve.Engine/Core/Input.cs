@@ -3,10 +3,21 @@ using System.Text;
 
 namespace Chaindelve.Engine.Core;
 
-/// <summary>Input as sampled at the start of the frame. Backends fill it; components read it.</summary>
+/// <summary>
+/// Input as sampled at the start of the frame. Backends fill it; components read it.
+/// <para>
+/// Keys and typed text do not reach every component alike. An overlay that covers what is drawn beneath it (an
+/// object with an active <c>InputBlocker</c>: a modal panel, the fade of a scene change) keeps them from the
+/// components of every object drawn beneath it, its own parents included, while the overlay's own objects and
+/// those drawn above it still get them. A focused text field keeps them from every other object. Components ask
+/// with <see cref="Component.KeyPressed"/> and <see cref="Component.TypedText"/> (or, for any object,
+/// <see cref="KeysReach"/>); <see cref="KeyPressed(Key)"/> and <see cref="TypedText"/> read the raw frame.
+/// </para>
+/// </summary>
 public sealed class Input
 {
     private readonly HashSet<Key> pressed = new();
+    private readonly List<Component> covers = new();
     private readonly StringBuilder typed = new();
     private string typedText = "";
 
@@ -31,7 +42,45 @@ public sealed class Input
     /// <summary>The application lost or regained focus in this frame.</summary>
     public bool FocusChanged { get; private set; }
 
+    /// <summary>The key was pressed in this frame, whoever asks.</summary>
     public bool KeyPressed(Key key) => pressed.Contains(key);
+
+    /// <summary>The object whose components alone get keys and typed text (the focused text field's), or null.</summary>
+    public GameObject? KeyHolder { get; internal set; }
+
+    /// <summary>
+    /// Whether keys and typed text reach the components of <paramref name="reader"/>: no active overlay is drawn
+    /// above it, and no other object holds the keyboard (see the class notes).
+    /// </summary>
+    public bool KeysReach(GameObject reader)
+    {
+        if (Covered(reader)) return false;
+        if (KeyHolder is not { } holder || holder.IsDestroyed || !holder.ActiveInHierarchy || Covered(holder)) return true;
+        return reader.IsSelfOrDescendantOf(holder);
+    }
+
+    /// <summary>The key was pressed in this frame and keys reach <paramref name="reader"/>.</summary>
+    public bool KeyPressed(Key key, GameObject reader) => pressed.Contains(key) && KeysReach(reader);
+
+    /// <summary>Text typed in this frame, or "" where keys do not reach <paramref name="reader"/>.</summary>
+    public string TypedTextFor(GameObject reader) => typedText.Length == 0 || !KeysReach(reader) ? "" : typedText;
+
+    internal void AddCover(Component cover)
+    {
+        if (!covers.Contains(cover)) covers.Add(cover);
+    }
+
+    internal void RemoveCover(Component cover) => covers.Remove(cover);
+
+    private bool Covered(GameObject reader)
+    {
+        for (var i = 0; i < covers.Count; i++)
+        {
+            var cover = covers[i].GameObject;
+            if (cover.ActiveInHierarchy && !cover.IsDestroyed && cover.DrawsOver(reader)) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// Writes the next frame's input; called by the backend. The primary button's presses and releases reach the

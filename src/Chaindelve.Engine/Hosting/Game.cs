@@ -28,7 +28,7 @@ public sealed class Game : IDisposable
         Scenes = new SceneManager(this);
         Pointer = new PointerDispatcher(this);
         Drawer = new CanvasDrawer();
-        Focus = new FocusState();
+        Focus = new FocusState(Input);
     }
 
     public IBackend Backend { get; }
