@@ -59,13 +59,17 @@ public sealed class KeyedSaveStore
     /// <summary>Raised after each save that reached the disk, with the file name as stored and the key.</summary>
     public event Action<string, string>? Saved;
 
-    /// <summary>The names of the files directly in <paramref name="folder"/>, hidden ones included, in ordinal order; empty when there are none or the folder cannot be read.</summary>
+    /// <summary>
+    /// The names of the files directly in <paramref name="folder"/>, hidden ones included, in ordinal order; empty
+    /// when there are none or the folder cannot be read. Each is the name that leads back to its file
+    /// (<see cref="SaveFileNames.FromFileName"/>): the hero "a/b" is listed as "a/b.pfl", not as its file "a%2Fb.pfl".
+    /// </summary>
     public IReadOnlyList<string> ListFiles(string folder)
     {
         try
         {
             if (!Directory.Exists(folder)) return [];
-            var names = new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => e.FileName.ToString(), ListOptions)
+            var names = new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => SaveFileNames.FromFileName(e.FileName.ToString()), ListOptions)
             {
                 ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
             });
