@@ -12,6 +12,9 @@ namespace Chaindelve.Engine.Hosting;
 public sealed class Game : IDisposable
 {
     private readonly Input.Writer inputWriter;
+    // Lists rather than delegates, so raising them every frame allocates nothing.
+    private readonly List<Action> frameEnded = new();
+    private readonly List<Action> disposing = new();
 
     public Game(IBackend backend, GameOptions options)
     {
@@ -63,6 +66,26 @@ public sealed class Game : IDisposable
     /// <summary>The folder of the player's persistent data (profiles only).</summary>
     public string PersistentDataPath { get; }
 
+    /// <summary>True from the start of a frame until its logic is done (drawing excepted); false between frames.</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>
+    /// Raised at the end of each frame's logic, after a requested scene change and before drawing; services that
+    /// gather the frame's work (the save store writes the frame's saves) finish it here.
+    /// </summary>
+    public event Action FrameEnded
+    {
+        add => frameEnded.Add(value);
+        remove => frameEnded.Remove(value);
+    }
+
+    /// <summary>Raised when the game is disposed, before the window closes; services flush what they hold.</summary>
+    public event Action Disposing
+    {
+        add => disposing.Add(value);
+        remove => disposing.Remove(value);
+    }
+
     public void PlaySound(SoundAsset? sound, float volume = 1f)
     {
         if (sound is null) return;
@@ -81,17 +104,26 @@ public sealed class Game : IDisposable
     {
         Time.Advance(Backend.NextDeltaTime());
 
-        inputWriter.Begin();
-        Backend.SampleInput(inputWriter);
-        inputWriter.End();
-        if (Input.FocusChanged) RaisePause();
-        Pointer.Dispatch();
+        IsInFrame = true;
+        try
+        {
+            inputWriter.Begin();
+            Backend.SampleInput(inputWriter);
+            inputWriter.End();
+            if (Input.FocusChanged) RaisePause();
+            Pointer.Dispatch();
 
-        World.RunPendingStarts();
-        World.RunUpdates();
-        Routines.ResumeDue();
-        World.RemoveDestroyed();
-        Scenes.ApplyRequest();
+            World.RunPendingStarts();
+            World.RunUpdates();
+            Routines.ResumeDue();
+            World.RemoveDestroyed();
+            Scenes.ApplyRequest();
+        }
+        finally
+        {
+            IsInFrame = false;
+            Raise(frameEnded, "end of frame");
+        }
 
         Backend.BeginDraw();
         try
@@ -131,7 +163,23 @@ public sealed class Game : IDisposable
 
     public void Dispose()
     {
+        Raise(disposing, "shutdown");
         Backend.Dispose();
         Log.Dispose();
+    }
+
+    private void Raise(List<Action> listeners, string what)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"a listener of the {what} failed", e);
+            }
+        }
     }
 }
