@@ -24,6 +24,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     private readonly RaylibAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
+    private readonly MouseButtonEdges? buttonEdges;
     private GameLog? log;
     private bool focused;
     private bool minimized;
@@ -35,12 +36,15 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public RaylibBackend(RaylibBackendOptions options)
     {
         this.options = options;
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
-        // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        // Hidden until it has its final size and place, so it does not jump on screen.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        RL.InitWindow(540, 960, options.Title);
+        using (var display = DisplayCheck.Run())
+        {
+            if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
+            // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            // Hidden until it has its final size and place, so it does not jump on screen.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            RL.InitWindow(540, 960, options.Title);
+        }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
@@ -54,6 +58,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(hz > 0 ? hz : 60);
         focused = RL.IsWindowFocused();
+        unsafe
+        {
+            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), out var edgeProblem);
+            if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
+        }
 
         renderer = new RaylibRenderer(Warn) { Letterbox = CurrentLetterbox() };
         audio = new RaylibAudio(Warn);
@@ -99,7 +108,10 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public void SampleInput(Input.Writer input)
     {
         renderer.Letterbox = CurrentLetterbox();
-        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
+        // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
+        var (pressed, released) = buttonEdges?.Take() ?? (false, false);
+        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
+            pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left));
 
         // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
         pressedThisFrame.Clear();

@@ -10,6 +10,7 @@ public static class TestProgram
     public static int Main(string[] args) => args switch
     {
         [SaveLoop.Switch, var folder] => SaveLoop.Run(folder),
+        [SaveLoop.FramesSwitch, var folder] => SaveLoop.Run(folder, inFrames: true),
         _ => 0,
     };
 }

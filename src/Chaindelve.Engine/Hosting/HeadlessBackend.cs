@@ -16,6 +16,8 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     private string text = "";
     private float scroll;
     private bool focusChanged;
+    private bool pressedSince;
+    private bool releasedSince;
 
     public IRenderer Renderer => this;
 
@@ -37,6 +39,12 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public float NextDeltaTime() => FrameSeconds;
 
+    /// <summary>The button went down since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
+    public void QueuePress() => pressedSince = true;
+
+    /// <summary>The button went up since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
+    public void QueueRelease() => releasedSince = true;
+
     public void QueueKey(Key key) => keys.Add(key);
 
     public void QueueText(string typed) => text += typed;
@@ -47,7 +55,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void SampleInput(Input.Writer input)
     {
-        input.Pointer(PointerPosition, PointerHeld);
+        input.Pointer(PointerPosition, PointerHeld, pressedSince, releasedSince);
         foreach (var k in keys) input.Key(k);
         if (text.Length > 0) input.Text(text);
         if (scroll != 0) input.Scroll(scroll);
@@ -56,6 +64,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
         text = "";
         scroll = 0;
         focusChanged = false;
+        pressedSince = releasedSince = false;
     }
 
     public void BeginDraw() { }
