@@ -90,6 +90,8 @@ public static class DungeonSceneBuilder
         var gameOver = DungeonPanels.BuildGameOver(ui, root, gm);
 
         top.PauseButton.Clicked += gm.TogglePauseModal;
+        // Escape with nothing open pauses; with a panel open it closes that panel.
+        game.Back.SetFallback(root, gm.TogglePauseModal);
         bottom.EscapeButton.Clicked += gm.ToggleEscapeModal;
 
         new GameObject("hudLooks", root).AddComponent(new HudLooks

@@ -9,6 +9,8 @@ namespace Chaindelve.Scenes;
 /// <summary>The building blocks of the run scenes' screens: panels, pictures, texts, buttons, bars and modals.</summary>
 internal sealed class RunUiParts(Game game)
 {
+    public Game Game => game;
+
     public static readonly Color Cream = new(238, 228, 204);
     public static readonly Color Gold = new(244, 200, 96);
     public static readonly Color Muted = new(176, 164, 150);
