@@ -139,6 +139,9 @@ public sealed class Input
 
     internal void RemoveCover(Component cover) => covers.Remove(cover);
 
+    /// <summary>Whether an active overlay is drawn above <paramref name="reader"/> (see <see cref="KeysReach"/>).</summary>
+    public bool IsCovered(GameObject reader) => Covered(reader);
+
     private bool Covered(GameObject reader)
     {
         for (var i = 0; i < covers.Count; i++)

@@ -33,7 +33,11 @@ public sealed class Game : IDisposable
         Drawer = new CanvasDrawer();
         Focus = new FocusState(Input);
         Back = new BackStack(this);
+        Navigator = new FocusNavigator(this);
     }
+
+    /// <summary>The focus ring that the keyboard and gamepad move between controls.</summary>
+    public FocusNavigator Navigator { get; }
 
     /// <summary>A pointer moved by keys or a gamepad in place of the mouse; applied each frame before dispatch.</summary>
     public VirtualPointer VirtualPointer { get; } = new();
@@ -132,6 +136,7 @@ public sealed class Game : IDisposable
             VirtualPointer.Apply(Input);
             Pointer.Dispatch();
             Back.Poll();
+            Navigator.Poll();
 
             World.RunPendingStarts();
             World.RunUpdates();

@@ -58,6 +58,8 @@ public sealed class BoardCursor : Component
     {
         gM ??= FindSingle<RunController>()!;
         ring?.SetActive(false);
+        // The arrows move this cursor, not the focus ring, while the board is not covered.
+        Game.Navigator.Claim(GameObject);
     }
 
     protected override void OnUpdate()
@@ -79,6 +81,16 @@ public sealed class BoardCursor : Component
         }
 
         var step = ReadStep();
+        if (Game.Navigator.Focused is not null)
+        {
+            // The ring is on a control (Tab took it there): Enter and Space are its, until an arrow comes back.
+            if (step == Vector2.Zero)
+            {
+                if (shown && !Holding) Hide();
+                return;
+            }
+            Game.Navigator.Set(null);
+        }
         var hold = HoldDown();
         if (!shown && (step != Vector2.Zero || hold))
         {
@@ -107,6 +119,7 @@ public sealed class BoardCursor : Component
 
     private void Hide()
     {
+        if (Game.VirtualPointer.Engaged && !Game.VirtualPointer.Held) Game.VirtualPointer.Release();
         shown = false;
         Holding = false;
         ring?.SetActive(false);
