@@ -61,11 +61,20 @@ public sealed class FocusNavigator
             if (!c.CanFocus || c is not Component comp) continue;
             var o = comp.GameObject;
             if (scope is not null && !o.IsSelfOrDescendantOf(scope)) continue;
-            if (game.Input.IsCovered(o)) continue;
+            if (game.Input.IsCovered(o) || Clipped(o)) continue;
             candidates.Add(c);
         }
         candidates.Sort(Compare);
         return candidates;
+    }
+
+    /// <summary>Whether a mask above the control hides its centre (a card scrolled out of a carousel's window).</summary>
+    private static bool Clipped(GameObject o)
+    {
+        var centre = o.Rect.WorldPosition;
+        for (var p = o.Parent; p is not null && !p.IsWorldRoot; p = p.Parent)
+            if (p.GetComponent<RectMask>() is not null && !p.Rect.WorldRect.Contains(centre)) return true;
+        return false;
     }
 
     private static int Compare(IFocusable a, IFocusable b)
@@ -132,7 +141,7 @@ public sealed class FocusNavigator
     private bool StillFocusable(IFocusable c)
     {
         if (c is not Component { GameObject: { IsAlive: true } o } || !c.CanFocus) return false;
-        if (game.Input.IsCovered(o)) return false;
+        if (game.Input.IsCovered(o) || Clipped(o)) return false;
         return game.Back.Top is not { } scope || o.IsSelfOrDescendantOf(scope);
     }
 
