@@ -66,6 +66,7 @@ internal static class DungeonPanels
         toggle.Clicked += look.Used;
         ui.Button(panel, "tutorialClose", "Close", new Vector2(300, -640), new Vector2(300, 110), () => modal.SetActive(false), 46);
         var close = ui.Button(panel, "tutorialCloseCorner", "", new Vector2(470, 740), new Vector2(90, 90), () => modal.SetActive(false));
+        close.FocusOrder = 1;
         if (close.Target is { } face)
         {
             face.Sprite = ui.Sprite("UI/close");

@@ -115,6 +115,8 @@ internal sealed class RunUiParts(Game game)
         var modal = new GameObject(name, root);
         modal.Rect.FillParent = true;
         modal.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(6, 4, 10, dim) });
+        // Keys stop here too, so the board cursor and the controls beneath wait while the modal is open.
+        modal.AddComponent(new InputBlocker());
         panel = Panel(modal, "panel", Vector2.Zero, panelSize).GameObject;
         modal.SetActive(false);
         return modal;
