@@ -44,6 +44,10 @@ public static class BossBattleSceneBuilder
             coinsLine: false, out _);
 
         RunSceneParts.Looks(ui, root, player, hud, battle, gameOver, gameOverSound: null);
+
+        // Last in the scene, so R reaches the controller over the battle's own panels (starting anew from the
+        // game-over panel is the common case), while the cover of a scene change still keeps it.
+        gm.GameObject.SetAsLastSibling();
     }
 
     /// <summary>The strip across the top of the board that names the battle, with the key that starts it anew.</summary>

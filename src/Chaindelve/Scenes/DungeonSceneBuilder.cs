@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chaindelve.Board;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
@@ -52,6 +53,8 @@ public static class DungeonSceneBuilder
         gm.gameOverCollectedCoins = coins;
 
         hud.Top.PauseButton!.Clicked += gm.TogglePauseModal;
+        // Escape with nothing open pauses; with a panel open it closes that panel.
+        game.Back.SetFallback(root, gm.TogglePauseModal);
 
         RunSceneParts.Looks(ui, root, player, hud, battle, gameOver, ui.Sound(sounds, "gameOverSound", "Sounds/gameover"));
     }

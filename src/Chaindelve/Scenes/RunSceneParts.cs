@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chaindelve.Board;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
@@ -64,10 +65,11 @@ internal static class RunSceneParts
     }
 
     /// <summary>
-    /// The board's frame, the board container that the run controller fills with its columns, and the layer of the
-    /// board's effects, together placed and scaled by <paramref name="layout"/>.
+    /// The board's frame, the board container that the run controller fills with its columns, the layer of the
+    /// board's effects and the ring of the keyboard's cursor, together placed and scaled by <paramref name="layout"/>;
+    /// and the cursor itself.
     /// </summary>
-    public static void Board(RunUiParts ui, GameObject root, RunController gm, Layout layout)
+    public static BoardCursor Board(RunUiParts ui, GameObject root, RunController gm, Layout layout)
     {
         var area = RunUiParts.Obj("boardArea", root, layout.BoardAt, new Vector2(1050, 1150));
         area.Rect.Scale = new Vector2(layout.BoardScale);
@@ -79,6 +81,11 @@ internal static class RunSceneParts
         gm.canvas = board;
         // Damage numbers and fading tiles, above the board.
         RunUiParts.Obj("fxLayer", area, Vector2.Zero, Vector2.Zero);
+
+        // The keyboard and gamepad cursor, drawn above the tiles and beneath the panels.
+        var ring = RunUiParts.Obj("boardCursorRing", area, Vector2.Zero, new Vector2(176, 176));
+        ring.AddComponent(new Image { Sprite = ui.Sprite("UI/card_frame"), SliceBorder = 40, Color = new Color(130, 230, 255), RaycastTarget = false });
+        return new GameObject("boardCursor", root).AddComponent(new BoardCursor { gM = gm, ring = ring });
     }
 
     /// <summary>The damage preview, the bars above and below the board, and the templates of the board's pieces.</summary>

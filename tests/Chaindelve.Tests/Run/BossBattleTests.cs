@@ -190,6 +190,26 @@ public sealed class BossBattleTests : IDisposable
         Assert.Equal(3, gm.coinsCollected);
     }
 
+    [Fact]
+    public void The_keyboard_cursor_draws_a_chain_on_the_smaller_board()
+    {
+        Open();
+        var cursor = game.Host.Find<BoardCursor>()!;
+        var coins = Paint(TileKind.Coin, (3, 2), (3, 3), (3, 4));
+        cursor.MoveTo(3, 2);
+        game.Step();
+        Assert.Equal(BossGame.At(coins[0]), game.Host.World.FindObject("boardCursorRing")!.Rect.WorldPosition);
+        game.Host.KeyDown(Engine.Core.Key.Space);
+        game.Host.PressKey(Engine.Core.Key.Up);
+        game.Host.PressKey(Engine.Core.Key.Up);
+        game.Step();
+        Assert.Equal(coins, game.Gm.currentSequence);
+        game.Host.KeyUp(Engine.Core.Key.Space);
+        game.Step();
+        Assert.Equal(1, game.Gm.moves);
+        Assert.All(coins, c => Assert.True(c.IsRemoved));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

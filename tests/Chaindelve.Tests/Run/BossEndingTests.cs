@@ -194,6 +194,17 @@ public sealed class BossEndingTests : IDisposable
     }
 
     [Fact]
+    public void R_reaches_the_battle_over_its_escape_modal()
+    {
+        Open(profile: false);
+        game.Gm.ToggleEscapeModal();
+        var before = game.Gm;
+        game.Host.PressKey(Key.R);
+        Assert.NotSame(before, game.Gm);
+        Assert.False(game.Gm.escapeModal!.ActiveSelf);
+    }
+
+    [Fact]
     public void R_means_nothing_in_the_dungeon()
     {
         using var dungeon = DungeonGame.Start(tmp.Path);

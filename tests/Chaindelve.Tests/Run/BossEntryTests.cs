@@ -18,8 +18,7 @@ public sealed class BossEntryTests
         using var menu = new MenuGame(data.Path);
         var transitions = menu.Host.Game.Transitions();
         var ads = menu.Host.Game.Ads();
-        if (!ads.IsInitialized) ads.Initialize();
-        ads.ShowBanner(BannerPosition.Bottom);
+        Assert.True(ads.IsBannerShowing);
 
         menu.Host.Tap(menu.Object("bossButton"));
         Assert.True(transitions.IsRunning);
