@@ -9,8 +9,8 @@ using RL = Raylib_cs.Raylib;
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse and keyboard
-/// input mapped to the canvas, raylib audio, F11 to switch full screen, F12 screenshots, and a hand cursor over
+/// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse, keyboard and
+/// gamepad input mapped to the canvas, raylib audio, F11 to switch full screen, F12 screenshots, and a hand cursor over
 /// buttons. Frames are paced by vsync, and capped at the display's rate (60 when unknown) for drivers that
 /// ignore vsync, so an idle screen does not spin.
 /// </summary>
@@ -117,7 +117,10 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         pressedThisFrame.Clear();
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) pressedThisFrame.Add((KeyboardKey)k);
         foreach (var (key, native, repeats) in KeyMap.All)
+        {
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
+            if (RL.IsKeyDown(native)) input.KeyHeld(key);
+        }
         if (pressedThisFrame.Contains(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
         if (pressedThisFrame.Contains(KeyboardKey.F11)) ToggleFullscreen();
 
@@ -129,6 +132,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             for (var i = 0; i < n; i++) input.Text(utf16[i]);
         }
 
+        SampleGamepad(input);
+
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
 
@@ -138,6 +143,21 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         if (nowFocused != focused || nowMinimized != minimized) input.FocusChanged();
         focused = nowFocused;
         minimized = nowMinimized;
+    }
+
+    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once.
+    private static void SampleGamepad(Input.Writer input)
+    {
+        const int pad = 0;
+        if (!RL.IsGamepadAvailable(pad)) return;
+        input.PadConnected();
+        foreach (var (button, native) in KeyMap.Pad)
+        {
+            if (RL.IsGamepadButtonPressed(pad, native)) input.PadPressed(button);
+            if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+        }
+        // raylib's y axis points down; the canvas's points up.
+        input.Stick(new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
     public void BeginDraw()

@@ -17,6 +17,9 @@ namespace Chaindelve.Engine.Core;
 public sealed class Input
 {
     private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<PadButton> padPressed = new();
+    private readonly HashSet<PadButton> padHeld = new();
     private readonly List<Component> covers = new();
     private readonly StringBuilder typed = new();
     private string typedText = "";
@@ -55,12 +58,58 @@ public sealed class Input
     /// <summary>Takes a key press out of this frame, once something has acted on it, so nothing else does.</summary>
     public void Consume(Key key) => pressed.Remove(key);
 
+    /// <summary>The key is down now, whoever asks (nothing while <see cref="Blocked"/>).</summary>
+    public bool KeyHeld(Key key) => !Blocked && held.Contains(key);
+
+    /// <summary>The key is down and keys reach <paramref name="reader"/>.</summary>
+    public bool KeyHeld(Key key, GameObject reader) => KeyHeld(key) && KeysReach(reader);
+
+    /// <summary>A gamepad is connected in this frame.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The gamepad button went down in this frame (nothing while <see cref="Blocked"/>).</summary>
+    public bool PadPressed(PadButton button) => !Blocked && padPressed.Contains(button);
+
+    public bool PadPressed(PadButton button, GameObject reader) => PadPressed(button) && KeysReach(reader);
+
+    /// <summary>The gamepad button is down now.</summary>
+    public bool PadHeld(PadButton button) => !Blocked && padHeld.Contains(button);
+
+    public bool PadHeld(PadButton button, GameObject reader) => PadHeld(button) && KeysReach(reader);
+
+    /// <summary>Takes a gamepad press out of this frame, as <see cref="Consume(Key)"/> does for keys.</summary>
+    public void Consume(PadButton button) => padPressed.Remove(button);
+
+    /// <summary>The gamepad's left stick, each axis in -1..1, y up (nothing while <see cref="Blocked"/>).</summary>
+    public Vector2 LeftStick => Blocked ? Vector2.Zero : stick;
+
+    private Vector2 stick;
+
+    /// <summary>
+    /// Puts the primary pointer somewhere else for the rest of the frame, before the pointer events are sent;
+    /// the edges follow from the held state shown in the last frame (see <see cref="VirtualPointer"/>).
+    /// </summary>
+    internal void OverridePointer(Vector2 position, bool heldNow, bool pressedNow, bool releasedNow)
+    {
+        PointerPosition = position;
+        PointerHeld = heldNow;
+        PointerPressed = pressedNow;
+        PointerReleased = releasedNow;
+    }
+
     /// <summary>This frame's input, as a recording keeps it.</summary>
     public FrameInput Capture(float deltaTime)
     {
         var keys = new List<Key>(pressed);
         keys.Sort();
-        return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, scroll, FocusChanged);
+        var down = new List<Key>(held);
+        down.Sort();
+        var padDown = new List<PadButton>(padHeld);
+        padDown.Sort();
+        var padEdges = new List<PadButton>(padPressed);
+        padEdges.Sort();
+        return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, scroll, FocusChanged,
+            down, padEdges, padDown, stick, PadConnected);
     }
 
     /// <summary>The object whose components alone get keys and typed text (the focused text field's), or null.</summary>
@@ -90,6 +139,9 @@ public sealed class Input
 
     internal void RemoveCover(Component cover) => covers.Remove(cover);
 
+    /// <summary>Whether an active overlay is drawn above <paramref name="reader"/> (see <see cref="KeysReach"/>).</summary>
+    public bool IsCovered(GameObject reader) => Covered(reader);
+
     private bool Covered(GameObject reader)
     {
         for (var i = 0; i < covers.Count; i++)
@@ -112,10 +164,16 @@ public sealed class Input
         private const int MaxOwed = 2;
         private readonly List<bool> owed = new(4);
         private bool physicalHeld;
+        private bool shownHeld;
 
         public void Begin()
         {
             input.pressed.Clear();
+            input.held.Clear();
+            input.padPressed.Clear();
+            input.padHeld.Clear();
+            input.stick = Vector2.Zero;
+            input.PadConnected = false;
             input.typed.Clear();
             input.PointerPressed = false;
             input.PointerReleased = false;
@@ -140,15 +198,32 @@ public sealed class Input
             physicalHeld = held;
             while (owed.Count > MaxOwed) owed.RemoveRange(1, 2);
 
+            // Set every frame, as something after sampling (a virtual pointer) may have shown another state.
+            input.PointerHeld = shownHeld;
             if (owed.Count == 0) return;
             var press = owed[0];
             owed.RemoveAt(0);
-            input.PointerHeld = press;
+            input.PointerHeld = shownHeld = press;
             if (press) input.PointerPressed = true;
             else input.PointerReleased = true;
         }
 
         public void Key(Key key) => input.pressed.Add(key);
+
+        /// <summary>The key is down now (pressed in this frame or earlier).</summary>
+        public void KeyHeld(Key key) => input.held.Add(key);
+
+        /// <summary>A gamepad is connected; its buttons and stick may follow.</summary>
+        public void PadConnected() => input.PadConnected = true;
+
+        /// <summary>The gamepad button went down in this frame.</summary>
+        public void PadPressed(PadButton button) => input.padPressed.Add(button);
+
+        /// <summary>The gamepad button is down now.</summary>
+        public void PadHeld(PadButton button) => input.padHeld.Add(button);
+
+        /// <summary>The left stick, each axis in -1..1, y up.</summary>
+        public void Stick(Vector2 value) => input.stick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
 
         public void Text(string text) => input.typed.Append(text);
 
@@ -162,13 +237,18 @@ public sealed class Input
         public void Restore(FrameInput frame)
         {
             input.PointerPosition = frame.Pointer;
-            input.PointerHeld = frame.Held;
+            input.PointerHeld = shownHeld = frame.Held;
             input.PointerPressed = frame.Pressed;
             input.PointerReleased = frame.Released;
             foreach (var k in frame.Keys) input.pressed.Add(k);
             input.typed.Append(frame.Text);
             input.scroll = frame.Scroll;
             input.FocusChanged = frame.FocusChanged;
+            foreach (var k in frame.KeysHeld) input.held.Add(k);
+            foreach (var b in frame.PadButtonsPressed) input.padPressed.Add(b);
+            foreach (var b in frame.PadButtonsHeld) input.padHeld.Add(b);
+            input.stick = frame.Stick;
+            input.PadConnected = frame.PadConnected;
         }
 
         public void End() => input.typedText = input.typed.Length == 0 ? "" : input.typed.ToString();

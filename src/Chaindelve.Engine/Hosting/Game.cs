@@ -5,8 +5,8 @@ using Chaindelve.Engine.UI;
 namespace Chaindelve.Engine.Hosting;
 
 /// <summary>
-/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling and
-/// pointer dispatch, Escape for the back stack, start steps, per-frame steps, due routines, removal of destroyed
+/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling, the
+/// virtual pointer, pointer dispatch, Escape (or the gamepad's east button) for the back stack, focus navigation, start steps, per-frame steps, due routines, removal of destroyed
 /// objects, a requested scene change, drawing.
 /// </summary>
 public sealed class Game : IDisposable
@@ -33,7 +33,14 @@ public sealed class Game : IDisposable
         Drawer = new CanvasDrawer();
         Focus = new FocusState(Input);
         Back = new BackStack(this);
+        Navigator = new FocusNavigator(this);
     }
+
+    /// <summary>The focus ring that the keyboard and gamepad move between controls.</summary>
+    public FocusNavigator Navigator { get; }
+
+    /// <summary>A pointer moved by keys or a gamepad in place of the mouse; applied each frame before dispatch.</summary>
+    public VirtualPointer VirtualPointer { get; } = new();
 
     public IBackend Backend { get; }
 
@@ -126,8 +133,10 @@ public sealed class Game : IDisposable
             inputWriter.End();
             InputRecorder?.Invoke(Input.Capture(Time.DeltaTime));
             if (Input.FocusChanged) RaisePause();
+            VirtualPointer.Apply(Input);
             Pointer.Dispatch();
             Back.Poll();
+            Navigator.Poll();
 
             World.RunPendingStarts();
             World.RunUpdates();

@@ -126,6 +126,51 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Puts a key down for one frame (it stays down: see <see cref="KeyUp"/>).</summary>
+    public void KeyDown(Key key)
+    {
+        Backend.HoldKey(key);
+        Step();
+    }
+
+    public void KeyUp(Key key)
+    {
+        Backend.LetGoKey(key);
+        Step();
+    }
+
+    /// <summary>Plugs a gamepad in (or out) for the frames that follow.</summary>
+    public void ConnectPad(bool connected = true) => Backend.PadConnected = connected;
+
+    /// <summary>Presses a gamepad button for one frame: down and up again before the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        Backend.PadConnected = true;
+        Backend.QueuePadButton(button);
+        Step();
+    }
+
+    public void PadDown(PadButton button)
+    {
+        Backend.PadConnected = true;
+        Backend.HoldPadButton(button);
+        Step();
+    }
+
+    public void PadUp(PadButton button)
+    {
+        Backend.LetGoPadButton(button);
+        Step();
+    }
+
+    /// <summary>Sets the left stick and runs one frame; it stays there until set again.</summary>
+    public void MoveStick(Vector2 value)
+    {
+        Backend.PadConnected = true;
+        Backend.Stick = value;
+        Step();
+    }
+
     public void Type(string text)
     {
         Backend.QueueText(text);

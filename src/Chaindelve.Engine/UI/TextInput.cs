@@ -10,7 +10,7 @@ namespace Chaindelve.Engine.UI;
 /// Backspace and Delete remove a letter, Enter, Escape or a click elsewhere ends editing. While focused it holds
 /// the keys, so no other component acts on the letters typed into it; under an overlay it gets none.
 /// </summary>
-public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler
+public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler, IFocusable
 {
     private const float BlinkPeriod = 1.0f;
     private string text = "";
@@ -33,6 +33,12 @@ public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler
     public int MaxLength { get; set; }
 
     public bool TakesPointer => true;
+
+    public int FocusOrder { get; set; }
+
+    bool IFocusable.CanFocus => IsActiveAndEnabled;
+
+    void IFocusable.Activate() => Focus();
 
     public bool IsFocused => GameObject.World is not null && Game.Focus.Focused == this;
 

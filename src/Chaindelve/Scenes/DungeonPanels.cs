@@ -8,7 +8,10 @@ using Chaindelve.Run.Looks;
 
 namespace Chaindelve.Scenes;
 
-/// <summary>The dungeon run's panels: the enemy phase, the escape, the pause, the tutorial and the game over.</summary>
+/// <summary>
+/// The run's panels: the enemy phase, the escape, the pause, the tutorial and the game over. The boss battle
+/// shares the enemy phase, the escape and the game over.
+/// </summary>
 internal static class DungeonPanels
 {
     /// <summary>A banner over the board's middle; it lets the pointer through, so chains go on while it shows.</summary>
@@ -27,15 +30,16 @@ internal static class DungeonPanels
         return o;
     }
 
-    public static void BuildEscapeModal(RunUiParts ui, GameObject root, RunController gm)
+    public static void BuildEscapeModal(RunUiParts ui, GameObject root, RunController gm, string title)
     {
         var modal = ui.Modal(root, "escapeModal", new Vector2(880, 780), out var panel);
-        ui.Text(panel, "title", "Leave the dungeon?", new Vector2(0, 280), new Vector2(760, 90), 70, title: true, color: RunUiParts.Gold);
+        ui.Text(panel, "title", title, new Vector2(0, 280), new Vector2(760, 90), 70, title: true, color: RunUiParts.Gold);
         ui.Picture(panel, "scroll", "Tiles/scroll", new Vector2(0, 170), new Vector2(120, 120));
         gm.stats = ui.Text(panel, "stats", "", new Vector2(0, 10), new Vector2(720, 190), 44);
         ui.Text(panel, "hint", "You keep every coin you gathered.", new Vector2(0, -120), new Vector2(720, 50), 34, color: RunUiParts.Muted);
         ui.Button(panel, "escapeConfirm", "Escape", new Vector2(-190, -260), new Vector2(320, 120), gm.Escape);
         ui.Button(panel, "escapeStay", "Stay", new Vector2(190, -260), new Vector2(320, 120), gm.ToggleEscapeModal);
+        modal.AddComponent(new ClosesOnBack { Close = gm.ToggleEscapeModal });
         gm.escapeModal = modal;
     }
 
@@ -48,6 +52,7 @@ internal static class DungeonPanels
         ui.Button(panel, "resume", "Resume", new Vector2(0, -80), new Vector2(440, 124), gm.TogglePauseModal, 54);
         ui.Button(panel, "howToPlay", "How to play", new Vector2(0, -225), new Vector2(440, 110),
             () => gm.tutorialModal?.SetActive(true), 44);
+        modal.AddComponent(new ClosesOnBack { Close = gm.TogglePauseModal });
         gm.pauseModal = modal;
     }
 
@@ -55,13 +60,16 @@ internal static class DungeonPanels
     public static void BuildTutorial(RunUiParts ui, GameObject root, gameManager gm)
     {
         var modal = ui.Modal(root, "tutorialModal", new Vector2(1020, 1560), out var panel, dim: 200);
-        RunUiParts.Obj("tutorialPagerFrame", panel, new Vector2(0, 80), new Vector2(960, 1200));
+        var pagerFrame = RunUiParts.Obj("tutorialPagerFrame", panel, new Vector2(0, 80), new Vector2(960, 1200));
+        TutorialPagerBuilder.Build(ui.Game, pagerFrame);
+        modal.AddComponent(new ClosesOnBack());
         var toggle = ui.Button(panel, "tutorialToggle", "Don't show at start", new Vector2(-190, -640), new Vector2(540, 110), () => { }, 40);
         var look = toggle.GameObject.AddComponent(new TutorialToggleLook { gm = gm, caption = toggle.Caption });
         toggle.Clicked += gm.ToggleTutorial;
         toggle.Clicked += look.Used;
         ui.Button(panel, "tutorialClose", "Close", new Vector2(300, -640), new Vector2(300, 110), () => modal.SetActive(false), 46);
         var close = ui.Button(panel, "tutorialCloseCorner", "", new Vector2(470, 740), new Vector2(90, 90), () => modal.SetActive(false));
+        close.FocusOrder = 1;
         if (close.Target is { } face)
         {
             face.Sprite = ui.Sprite("UI/close");
@@ -72,16 +80,21 @@ internal static class DungeonPanels
         gm.tutorialModal = modal;
     }
 
-    public static GameObject BuildGameOver(RunUiParts ui, GameObject root, gameManager gm)
+    /// <summary>
+    /// The game-over panel with its way back to the menu. With <paramref name="coinsLine"/> it has the line that
+    /// tells the coins kept, returned in <paramref name="coins"/>; without, the hint sits where that line would be.
+    /// </summary>
+    public static GameObject BuildGameOver(RunUiParts ui, GameObject root, RunController gm, string hint, bool coinsLine, out Label? coins)
     {
         var modal = ui.Modal(root, "gameover", new Vector2(880, 800), out var panel, dim: 200);
         panel.AddComponent(new Pulse { Amount = 0.08f, Duration = 0.35f });
         ui.Picture(panel, "skull", "Monsters/skull_01", new Vector2(0, 230), new Vector2(170, 170));
         ui.Text(panel, "title", "You have fallen", new Vector2(0, 90), new Vector2(780, 100), 78, title: true, color: RunUiParts.Blood);
-        gm.gameOverCollectedCoins = ui.Text(panel, "gameOverCollectedCoins", "", new Vector2(0, -20), new Vector2(760, 64), 48,
-            color: RunUiParts.Gold);
-        ui.Text(panel, "hint", "Your hero's strength and experience are kept.", new Vector2(0, -100), new Vector2(760, 50), 34,
-            color: RunUiParts.Muted);
+        coins = coinsLine
+            ? ui.Text(panel, "gameOverCollectedCoins", "", new Vector2(0, -20), new Vector2(760, 64), 48, color: RunUiParts.Gold)
+            : null;
+        ui.Text(panel, "hint", hint, new Vector2(0, coinsLine ? -100 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
+            color: RunUiParts.Muted, wrap: !coinsLine);
         ui.Button(panel, "toMenu", "Return to menu", new Vector2(0, -250), new Vector2(500, 124), gm.GoToMenu, 50);
         gm.gameover = modal;
         return modal;
