@@ -21,6 +21,7 @@ public sealed class JourneyHeadlessTests : IDisposable
             journey.EnterFirstDungeon();
             journey.PlayRun(JourneyWindowTests.GoldWanted);
             journey.VisitShop();
+            journey.BossBattle();
         }
         var profile = File.ReadAllBytes(Path.Combine(data, PlayerJourney.HeroName + ".pfl"));
         return (journey, profile, LogDigest.Read(log, PlayerJourney.HeroName));

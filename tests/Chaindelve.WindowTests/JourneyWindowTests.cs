@@ -97,7 +97,7 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
             }
         }
 
-        // The boss battle is not in the game yet; the journey ends here.
+        journey.BossBattle();
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
         Assert.Equal(0, game.ExitCode);
@@ -118,7 +118,7 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
         {
             Assert.True(replay.WaitForExit(), $"the replay did not finish:\n{replay.Output}");
             Assert.True(replay.ExitCode == 0, $"the replay failed:\n{replay.Output}");
-            Assert.Contains("scene Menu", replay.Output);
+            Assert.Contains("scene BossBattle", replay.Output);
             Assert.Equal(windowProfile, File.ReadAllBytes(Path.Combine(replay.DataDir, PlayerJourney.HeroName + ".pfl")));
             Assert.Equal(log, LogDigest.Read(replay.LogFile, PlayerJourney.HeroName));
         }
@@ -139,7 +139,9 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
         var picks = lines.Where(l => l.StartsWith("Selected min lvl: ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(["Selected min lvl: 4", "Selected min lvl: 1"], picks);
         Assert.Contains(PlayerJourney.HeroName, lines);
-        Assert.Equal(journey.Moves, lines.Count(l => l == "ENEMY PHASE"));
+        Assert.Equal(journey.Chains, lines.Count(l => l == "ENEMY PHASE"));
+        Assert.Equal(2, lines.Count(l => l == "transition to scene 'Menu'"));
+        Assert.Contains("transition to scene 'BossBattle'", lines);
         if (journey.Escaped) Assert.Contains("scroll selected", lines);
         // Written every frame of the run, each run of them once with its count.
         Assert.Contains(log, l => l.Line == "Ready to show interstital! + False" && l.Times > 10);
@@ -172,6 +174,8 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
             "weapon upgrade bought" => (Of("purse"), true),
             "weapon upgrade refused: gold short" => (Of("purse"), false),
             "shop closed" => (Of("MasterShopCanvas"), true),
+            "boss battle entered" => (Of("board"), true),
+            "boss battle restarted with R" => (Of("board"), true),
             _ => throw new InvalidOperationException($"no look defined for the moment '{what}'"),
         };
         var share = ChangedShare(before, after, box, region);

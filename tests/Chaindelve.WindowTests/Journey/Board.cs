@@ -32,13 +32,15 @@ internal sealed class Board
             var enemy = cell.Enemy;
             tiles.Add(new Tile(column, cell.Rect.WorldPosition, cell.type, enemy is not null, enemy?.hp ?? 0));
         }
-        return new Board(tiles, cellHandler.JoinReach * gm.cellSize);
+        // The reach is kept in the board's own units; the board may be drawn smaller on the canvas.
+        var scale = gm.canvas?.Rect.WorldScale.Y ?? 1f;
+        return new Board(tiles, cellHandler.JoinReach * gm.cellSize * scale);
     }
 
     /// <summary>Whether the tiles stand at rest in full columns, as they do once a chain has settled.</summary>
     public bool Settled(int tilesWhenFull) => Tiles.Count == tilesWhenFull;
 
-    public bool Joins(Tile a, Tile b) => a != b && a.Kind == b.Kind && Vector2.Distance(a.At, b.At) < reach - 8;
+    public bool Joins(Tile a, Tile b) => a != b && a.Kind == b.Kind && Vector2.Distance(a.At, b.At) < reach * 0.95f;
 
     /// <summary>
     /// The best chain by <paramref name="score"/> among simple paths of one kind up to <paramref name="longest"/> tiles,

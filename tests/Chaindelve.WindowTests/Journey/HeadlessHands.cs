@@ -43,7 +43,7 @@ internal sealed class HeadlessHands(HeadlessHost host) : IHands, IDisposable
 
     public void Type(string text) => host.Type(text);
 
-    public void Key(string name) => host.PressKey(Enum.Parse<Key>(name));
+    public void Key(string name) => host.PressKey(Enum.Parse<Key>(name, ignoreCase: true));
 
     public void Settle(float seconds) => host.StepSeconds(seconds);
 

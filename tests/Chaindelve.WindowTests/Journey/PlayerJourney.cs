@@ -29,8 +29,11 @@ internal sealed class PlayerJourney(IHands hands, Action<string> moment)
     /// <summary>The avatar taken in the picker: the second portrait.</summary>
     public string Avatar { get; private set; } = "";
 
-    /// <summary>Chains of three or more that took effect.</summary>
+    /// <summary>Chains of three or more that took effect in the dungeon run.</summary>
     public int Moves { get; private set; }
+
+    /// <summary>Chains of three or more that took effect, the boss battle's included.</summary>
+    public int Chains { get; private set; }
 
     public int Score { get; private set; }
 
@@ -152,8 +155,12 @@ internal sealed class PlayerJourney(IHands hands, Action<string> moment)
         hands.Settle(0.3f);
         Assert.True(Run.moves == movesBefore + 1 || Run.player.HP <= 0,
             $"the {what} chain of {chain.Count} did not take effect (moves {movesBefore} -> {Run.moves})");
-        Moves = Run.moves;
-        Score = Run.score;
+        Chains++;
+        if (Game.Scenes.CurrentName == "Dungeon")
+        {
+            Moves = Run.moves;
+            Score = Run.score;
+        }
         Step($"chain drawn: {what} x{chain.Count}");
     }
 
@@ -272,6 +279,28 @@ internal sealed class PlayerJourney(IHands hands, Action<string> moment)
         hands.Settle();
         Assert.False(Find("MasterShopCanvas").ActiveSelf, "Escape did not close the shop");
         Step("shop closed");
+    }
+
+    /// <summary>Enters the boss battle from the menu, draws one chain there and starts the battle anew with R.</summary>
+    public void BossBattle()
+    {
+        Press("bossButton");
+        Until(() => SceneReady("BossBattle"), "the boss battle");
+        hands.Settle(0.5f);
+        Step("boss battle entered");
+        var board = SettledBoard();
+        var chain = board.BestChain(p => p[0].Kind != TileKind.Scroll ? p.Count : 0)
+            ?? throw new InvalidOperationException("no chain of three on the boss battle's board");
+        Draw(chain, "boss battle " + KindName(chain[0].Kind));
+        hands.Settle(1.5f);
+        var battle = Run;
+        var before = Board.Read(Game).Tiles;
+        hands.Key("r");
+        Until(() => Run != battle && SceneReady("BossBattle"), "the boss battle laid anew");
+        hands.Settle(0.5f);
+        Assert.Equal(0, Run.moves);
+        Assert.NotEqual(before.Select(t => (t.Kind, t.Monster)), Board.Read(Game).Tiles.Select(t => (t.Kind, t.Monster)));
+        Step("boss battle restarted with R");
     }
 
     private static string KindName(int kind) =>
