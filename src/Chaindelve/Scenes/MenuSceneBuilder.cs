@@ -62,6 +62,9 @@ public static class MenuSceneBuilder
         foreach (var panel in new[] { selector.Modal, character.Modal, shop.Modal })
             panel.AddComponent(new ClosesOnBack { Close = menu.CloseAction(panel) });
         tutorial.Modal.AddComponent(new ClosesOnBack());
+
+        // The ads service starts here, and the banner shows along the bottom, under the menu's lowest button.
+        AdPlacements.AddToMenu(root);
     }
 
     private static void BuildHeroCard(Game game, GameObject root, MainMenu menu)
