@@ -1,15 +1,17 @@
 using Chaindelve.Tests.Platform;
+using Chaindelve.Tests.Robustness;
 
 namespace Chaindelve.Tests;
 
 /// <summary>
-/// The test runner loads this assembly as a library; started as a program it is the crash test's child.
+/// The test runner loads this assembly as a library; started as a program it is the child of a crash test.
 /// </summary>
 public static class TestProgram
 {
     public static int Main(string[] args) => args switch
     {
         [SaveLoop.Switch, var folder] => SaveLoop.Run(folder),
+        [CrashRun.Switch, .. var rest] => CrashRun.Run(rest),
         _ => 0,
     };
 }

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+using Chaindelve.Hero;
+using Chaindelve.Hosting;
+using Chaindelve.Platform;
+
+namespace Chaindelve.Tests.Robustness;
+
+/// <summary>
+/// The child of the crash tests: the real game on the hero in the folder, in the middle of a run that saves
+/// every frame, until it is killed. For each save it prints the whole file about to replace the old one
+/// ("pending", one line of JSON) just before the rename and, once the save is done, "saved" with the key and its
+/// value; "ready" once it is saving; and "stop" with the step when its fault seam ends it.
+/// </summary>
+internal static class CrashRun
+{
+    public const string Switch = "--crash-run";
+    public const string HeroName = "Crash Hero";
+    public const string FileName = HeroName + Profile.FileExtension;
+
+    /// <summary>Arguments: the folder, the seed, and optionally a save step and which of its passes to die at.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var folder = args[0];
+        var seed = int.Parse(args[1]);
+        using var host = HeadlessGame.Create(folder, seed);
+        var store = host.Game.SaveStore();
+        var output = Console.Out;
+        store.Saved += (file, key) => output.WriteLine($"saved\t{key}\t{ValueAsJson(store, file, key)}");
+        store.Faults = args.Count >= 4
+            ? new Watch(output, Enum.Parse<SaveStep>(args[2]), int.Parse(args[3]))
+            : new Watch(output, null, 0);
+
+        HeroRun.Enter(host, seed);
+        var saves = 0;
+        store.Saved += (_, _) => saves++;
+        while (saves == 0) host.Step();
+        output.WriteLine("ready");
+        while (true) host.Step();
+    }
+
+    private static string ValueAsJson(KeyedSaveStore store, string file, string key)
+    {
+        if (store.TryLoadInt(key, file, out var n)) return JsonSerializer.Serialize(n);
+        if (store.TryLoadString(key, file, out var s)) return JsonSerializer.Serialize(s);
+        if (store.TryLoadBool(key, file, out var b)) return JsonSerializer.Serialize(b);
+        return "?";
+    }
+
+    /// <summary>Tells of each file about to be renamed into place, and ends the process, as a crash would, the nth time a save reaches the step.</summary>
+    private sealed class Watch(TextWriter output, SaveStep? step, int nth) : ISaveFaults
+    {
+        private int passes;
+
+        public void Reached(in SaveProgress progress)
+        {
+            if (progress.Step == SaveStep.TempFlushed)
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(progress.TempPath!));
+                output.WriteLine($"pending\t{JsonSerializer.Serialize(doc.RootElement)}");
+            }
+            if (progress.Step != step || ++passes < nth) return;
+            output.WriteLine($"stop\t{step}");
+            // SIGKILL: no finally block, no flush, no clean-up of the store runs.
+            Process.GetCurrentProcess().Kill();
+        }
+    }
+}
