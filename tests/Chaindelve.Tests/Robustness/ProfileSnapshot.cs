@@ -28,12 +28,19 @@ internal static class ProfileSnapshot
         [ProfileKeys.MaxShieldCount] = JsonValueKind.Number,
     };
 
+    // Hand-edited files may hold comments, trailing commas and a byte order mark; a repeated key counts as its last.
+    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>The file's keys and values; throws when it is not one JSON object.</summary>
     public static Dictionary<string, string> Read(string path)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        var bytes = File.ReadAllBytes(path).AsMemory();
+        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        using var doc = JsonDocument.Parse(bytes, Lenient);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"{path} is not an object");
-        return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => Normal(p.Value), StringComparer.Ordinal);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = Normal(p.Value);
+        return values;
     }
 
     public static string Normal(string json)
