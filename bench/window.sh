@@ -21,6 +21,8 @@ for n in $(seq 140 199); do
 done
 [ -n "${DISPLAY:-}" ] || { echo "window.sh: no virtual display" >&2; exit 1; }
 export LIBGL_ALWAYS_SOFTWARE=1
+# The game remembers its window between launches; keep these runs to themselves, sized like the floor.
+export XDG_CONFIG_HOME="$out/config"
 
 dotnet build -c Release -v q -nologo src/Chaindelve >/dev/null
 dotnet build -c Release -v q -nologo bench/Chaindelve.Floor >/dev/null

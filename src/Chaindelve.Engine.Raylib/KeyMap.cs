@@ -25,6 +25,7 @@ internal static class KeyMap
         (Key.Tab, KeyboardKey.Tab, false),
         (Key.R, KeyboardKey.R, false),
         (Key.P, KeyboardKey.P, false),
+        (Key.M, KeyboardKey.M, false),
         (Key.F11, KeyboardKey.F11, false),
         (Key.F12, KeyboardKey.F12, false),
     ];

@@ -10,6 +10,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 {
     private readonly Action<string> log;
     private readonly List<SoundVoices> loaded = new();
+    private bool muted;
 
     public RaylibAudio(Action<string> log)
     {
@@ -41,9 +42,19 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 
     public bool Ready { get; }
 
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            if (Ready) RL.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
     public void Play(SoundAsset sound, float volume)
     {
-        if (!Ready) return;
+        if (!Ready || muted) return;
         if (sound.BackendHandle is not SoundVoices voices)
         {
             voices = SoundVoices.Load(sound.Path);

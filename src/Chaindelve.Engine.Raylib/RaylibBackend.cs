@@ -10,10 +10,11 @@ namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse and keyboard
-/// input mapped to the canvas, raylib audio, and F12 screenshots. Frames are paced by vsync, and capped at
-/// the display's rate (60 when unknown) for drivers that ignore vsync, so an idle screen does not spin.
+/// input mapped to the canvas, raylib audio, F11 to switch full screen, F12 screenshots, and a hand cursor over
+/// buttons. Frames are paced by vsync, and capped at the display's rate (60 when unknown) for drivers that
+/// ignore vsync, so an idle screen does not spin.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IPointerCursorSurface
 {
     private const float MaxDeltaSeconds = 0.1f;
     private static readonly Color BarColor = new(6, 5, 9);
@@ -28,6 +29,7 @@ public sealed class RaylibBackend : IBackend
     private string? screenshotPath;
     private int framesDrawn;
     private bool disposed;
+    private WindowPlace windowed;
 
     public RaylibBackend(RaylibBackendOptions options)
     {
@@ -40,9 +42,12 @@ public sealed class RaylibBackend : IBackend
         RL.InitWindow(540, 960, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
-        FitToMonitor();
+        RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
+        if (options.Place is not { } place || !Restore(place)) FitToMonitor();
         SetIcon();
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        windowed = CurrentPlace();
+        if (options.Fullscreen) ToggleFullscreen();
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
@@ -58,6 +63,21 @@ public sealed class RaylibBackend : IBackend
     public IAudio Audio => audio;
 
     public bool ShouldClose => RL.WindowShouldClose() || framesDrawn >= (options.FrameLimit ?? int.MaxValue);
+
+    /// <summary>Where the window stands when it is not full screen: what to remember for the next launch.</summary>
+    public WindowPlace Place => IsFullscreen ? windowed : CurrentPlace();
+
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and a borderless window covering its monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) windowed = CurrentPlace();
+        RL.ToggleBorderlessWindowed();
+    }
+
+    public void SetPointerCursor(PointerCursor cursor) =>
+        RL.SetMouseCursor(cursor == PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
 
     /// <summary>The current mapping between the canvas and the window.</summary>
     public Letterbox Letterbox => renderer.Letterbox;
@@ -86,6 +106,7 @@ public sealed class RaylibBackend : IBackend
         foreach (var (key, native, repeats) in KeyMap.All)
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
         if (pressedThisFrame.Contains(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
+        if (pressedThisFrame.Contains(KeyboardKey.F11)) ToggleFullscreen();
 
         Span<char> utf16 = stackalloc char[2];
         for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
@@ -149,10 +170,37 @@ public sealed class RaylibBackend : IBackend
             width = (int)(monitorWidth * options.MonitorHeightShare);
             height = (int)MathF.Round(width / aspect);
         }
-        RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
         RL.SetWindowSize(width, height);
         var origin = RL.GetMonitorPosition(monitor);
         RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    private static WindowPlace CurrentPlace()
+    {
+        var at = RL.GetWindowPosition();
+        return new WindowPlace((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    /// <summary>Puts the window back where it was, if enough of it would show on one of the monitors.</summary>
+    private bool Restore(WindowPlace place)
+    {
+        var min = options.CanvasSize / 5;
+        if (place.Width < min.X || place.Height < min.Y) return false;
+        for (var m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var origin = RL.GetMonitorPosition(m);
+            int mw = RL.GetMonitorWidth(m), mh = RL.GetMonitorHeight(m);
+            if (place.Width > mw || place.Height > mh) continue;
+            // The top strip, where the title bar is, must be reachable on this monitor.
+            var left = Math.Max(place.X, (int)origin.X);
+            var right = Math.Min(place.X + place.Width, (int)origin.X + mw);
+            var topInside = place.Y >= origin.Y && place.Y < origin.Y + mh - 80;
+            if (right - left < 160 || !topInside) continue;
+            RL.SetWindowSize(place.Width, place.Height);
+            RL.SetWindowPosition(place.X, place.Y);
+            return true;
+        }
+        return false;
     }
 
     private void SetIcon()

@@ -23,4 +23,13 @@ public sealed record RaylibBackendOptions
 
     /// <summary>Save a screenshot here on the last frame before closing.</summary>
     public string? FinalScreenshotPath { get; init; }
+
+    /// <summary>Where the window stood last time; used when it still fits on a monitor, else the window is fitted anew.</summary>
+    public WindowPlace? Place { get; init; }
+
+    /// <summary>Start full screen (F11 switches).</summary>
+    public bool Fullscreen { get; init; }
 }
+
+/// <summary>A window's top-left corner on the desktop and its size, in screen pixels.</summary>
+public readonly record struct WindowPlace(int X, int Y, int Width, int Height);

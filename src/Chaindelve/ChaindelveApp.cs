@@ -1,4 +1,5 @@
 using Chaindelve.Engine.Hosting;
+using Chaindelve.Platform;
 using Chaindelve.Scenes;
 
 namespace Chaindelve;
@@ -17,6 +18,9 @@ public static class ChaindelveApp
         Menus.DifficultyManager.Reset();
         var game = new Game(backend, options);
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
+        // The transition service lives from the first frame, before any scene asks for it.
+        game.Transitions();
+        DesktopShortcuts.Install(game);
         SceneCatalog.RegisterAll(game);
         if (!game.Scenes.Exists(firstScene))
         {

@@ -78,6 +78,7 @@ public static class Program
             LogToStderr = launch.LogToStderr,
         };
 
+        var desktop = DesktopSettings.Load(paths.ConfigDir);
         IBackend backend;
         RaylibBackend? window = null;
         if (launch.Headless) backend = new HeadlessBackend();
@@ -91,6 +92,10 @@ public static class Program
                     ScreenshotFolder = paths.ScreenshotsDir,
                     FrameLimit = launch.Frames,
                     FinalScreenshotPath = launch.Screenshot,
+                    Place = desktop.HasWindowPlace
+                        ? new WindowPlace(desktop.WindowX!.Value, desktop.WindowY!.Value, desktop.WindowWidth!.Value, desktop.WindowHeight!.Value)
+                        : null,
+                    Fullscreen = desktop.Fullscreen,
                 });
             }
             catch (InvalidOperationException e)
@@ -109,6 +114,7 @@ public static class Program
         using var game = ChaindelveApp.Create(backend, options, firstScene);
         window?.Attach(game.Log);
         if (recorder is not null) game.InputRecorder = recorder.Record;
+        game.Muted = desktop.Muted;
         try
         {
             var code = game.Run();
@@ -122,6 +128,25 @@ public static class Program
             Console.Error.WriteLine($"chaindelve: {e}");
             return 1;
         }
+        finally
+        {
+            // Before the window closes, while its place can still be read.
+            if (window is not null) SaveDesktop(window, game, paths);
+        }
+    }
+
+    private static void SaveDesktop(RaylibBackend backend, Game game, AppPaths paths)
+    {
+        var place = backend.Place;
+        new DesktopSettings
+        {
+            WindowX = place.X,
+            WindowY = place.Y,
+            WindowWidth = place.Width,
+            WindowHeight = place.Height,
+            Fullscreen = backend.IsFullscreen,
+            Muted = game.Muted,
+        }.Save(paths.ConfigDir, game.Log);
     }
 
     private sealed record Launch

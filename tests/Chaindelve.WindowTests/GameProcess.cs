@@ -15,9 +15,12 @@ internal sealed class GameProcess : IDisposable
     private readonly Process process;
     private readonly StringBuilder output = new();
 
-    private GameProcess(string root, Process process)
+    private readonly bool ownsRoot;
+
+    private GameProcess(string root, Process process, bool ownsRoot)
     {
         Root = root;
+        this.ownsRoot = ownsRoot;
         this.process = process;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
@@ -32,6 +35,9 @@ internal sealed class GameProcess : IDisposable
     public string PicturesDir => Path.Combine(Root, "pictures");
 
     public string LogFile => Path.Combine(Root, "state", "chaindelve", "chaindelve.log");
+
+    /// <summary>Where the game keeps its window's place and the sound setting between launches.</summary>
+    public string ConfigDir => Path.Combine(Root, "config", "chaindelve");
 
     public ulong Window { get; private set; }
 
@@ -48,12 +54,16 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start()
+    /// <summary>
+    /// Starts the game with <paramref name="args"/> added to its command line. Given the root of an earlier
+    /// launch, it runs in that one's folders (so it finds what that one remembered) and leaves them in place.
+    /// </summary>
+    public static GameProcess Start(string[]? args = null, string? reuseRoot = null)
     {
         Assert.True(WindowEnvironment.MissingReason is null, WindowEnvironment.MissingReason);
         var game = Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll");
         Assert.True(File.Exists(game), $"the built game is missing at {game}");
-        var root = Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
+        var root = reuseRoot ?? Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -62,13 +72,15 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = root,
         };
-        foreach (var arg in new[] { game, "--data-dir", Path.Combine(root, "data"), "--log-stderr" }) info.ArgumentList.Add(arg);
+        foreach (var arg in new[] { game, "--data-dir", Path.Combine(root, "data"), "--log-stderr" }.Concat(args ?? []))
+            info.ArgumentList.Add(arg);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");
         info.Environment["XDG_PICTURES_DIR"] = Path.Combine(root, "pictures");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(root, "share");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(root, "config");
         // xdotool sees X windows only; keep the game off a Wayland session the tests may run inside.
         info.Environment.Remove("WAYLAND_DISPLAY");
-        return new GameProcess(root, Process.Start(info)!);
+        return new GameProcess(root, Process.Start(info)!, reuseRoot is null);
     }
 
     /// <summary>Waits for the game's own visible window titled "Chaindelve".</summary>
@@ -117,6 +129,36 @@ internal sealed class GameProcess : IDisposable
         return last!;
     }
 
+    /// <summary>The window's top-left corner on the screen, as X reports it.</summary>
+    public (int X, int Y) WindowPosition()
+    {
+        var (code, text) = Tool.Run("xdotool", "getwindowgeometry", Window.ToString());
+        Assert.True(code == 0, $"xdotool getwindowgeometry failed: {text}");
+        var line = text.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Position:", StringComparison.Ordinal));
+        var parts = line["Position:".Length..].Trim().Split(' ')[0].Split(',');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    /// <summary>Clicks at a point of the canvas (1080 x 1920, origin at the centre, y up), held briefly as a hand does.</summary>
+    public void ClickCanvas(float x, float y)
+    {
+        var (w, h) = WindowSize();
+        var scale = MathF.Min(w / 1080f, h / 1920f);
+        var left = (w - 1080 * scale) / 2f;
+        var top = (h - 1920 * scale) / 2f;
+        var px = (int)(left + (x + 540) * scale);
+        var py = (int)(top + (960 - y) * scale);
+        Run("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString());
+        Run("mousedown", "1", "sleep", "0.15", "mouseup", "1");
+    }
+
+    /// <summary>Waits for a line of the log file holding <paramref name="text"/>; true when one came.</summary>
+    public bool WaitForLog(string text) => WaitFor(() =>
+    {
+        var found = File.Exists(LogFile) && File.ReadLines(LogFile).Any(l => l.Contains(text, StringComparison.Ordinal));
+        return (found, found);
+    });
+
     public void Run(params string[] xdotoolArgs)
     {
         var (code, text) = Tool.Run("xdotool", xdotoolArgs);
@@ -156,6 +198,7 @@ internal sealed class GameProcess : IDisposable
         {
         }
         process.Dispose();
+        if (!ownsRoot) return;
         try
         {
             Directory.Delete(Root, recursive: true);

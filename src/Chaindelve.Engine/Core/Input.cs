@@ -9,6 +9,7 @@ public sealed class Input
     private readonly HashSet<Key> pressed = new();
     private readonly StringBuilder typed = new();
     private string typedText = "";
+    private float scroll;
 
     /// <summary>The primary pointer in canvas units (origin at the centre, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -23,22 +24,31 @@ public sealed class Input
     public bool PointerReleased { get; private set; }
 
     /// <summary>Wheel or touchpad scroll in this frame, in notches; positive is away from the player.</summary>
-    public float Scroll { get; private set; }
+    public float Scroll => Blocked ? 0f : scroll;
 
     /// <summary>Text typed in this frame.</summary>
-    public string TypedText => typedText;
+    public string TypedText => Blocked ? "" : typedText;
+
+    /// <summary>
+    /// While set, keys, typed text and the wheel read as nothing, for instance while a transition covers the
+    /// screen. The pointer is not affected: whatever covers the screen takes its hits.
+    /// </summary>
+    public bool Blocked { get; set; }
 
     /// <summary>The application lost or regained focus in this frame.</summary>
     public bool FocusChanged { get; private set; }
 
-    public bool KeyPressed(Key key) => pressed.Contains(key);
+    public bool KeyPressed(Key key) => !Blocked && pressed.Contains(key);
+
+    /// <summary>Takes a key press out of this frame, once something has acted on it, so nothing else does.</summary>
+    public void Consume(Key key) => pressed.Remove(key);
 
     /// <summary>This frame's input, as a recording keeps it.</summary>
     public FrameInput Capture(float deltaTime)
     {
         var keys = new List<Key>(pressed);
         keys.Sort();
-        return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, Scroll, FocusChanged);
+        return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, scroll, FocusChanged);
     }
 
     /// <summary>Writes the next frame's input; called by the backend.</summary>
@@ -51,7 +61,7 @@ public sealed class Input
             input.PointerPressed = false;
             input.PointerReleased = false;
             input.FocusChanged = false;
-            input.Scroll = 0;
+            input.scroll = 0;
         }
 
         public void Pointer(Vector2 position, bool held)
@@ -68,7 +78,7 @@ public sealed class Input
 
         public void Text(char c) => input.typed.Append(c);
 
-        public void Scroll(float notches) => input.Scroll += notches;
+        public void Scroll(float notches) => input.scroll += notches;
 
         public void FocusChanged() => input.FocusChanged = true;
 
@@ -81,7 +91,7 @@ public sealed class Input
             input.PointerReleased = frame.Released;
             foreach (var k in frame.Keys) input.pressed.Add(k);
             input.typed.Append(frame.Text);
-            input.Scroll = frame.Scroll;
+            input.scroll = frame.Scroll;
             input.FocusChanged = frame.FocusChanged;
         }
 

@@ -18,6 +18,7 @@ public enum Key
     Tab,
     R,
     P,
+    M,
     F11,
     F12,
 }

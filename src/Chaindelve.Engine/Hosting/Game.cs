@@ -6,8 +6,8 @@ namespace Chaindelve.Engine.Hosting;
 
 /// <summary>
 /// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling and
-/// pointer dispatch, start steps, per-frame steps, due routines, removal of destroyed objects, a requested
-/// scene change, drawing.
+/// pointer dispatch, Escape for the back stack, start steps, per-frame steps, due routines, removal of destroyed
+/// objects, a requested scene change, drawing.
 /// </summary>
 public sealed class Game : IDisposable
 {
@@ -29,6 +29,7 @@ public sealed class Game : IDisposable
         Pointer = new PointerDispatcher(this);
         Drawer = new CanvasDrawer();
         Focus = new FocusState();
+        Back = new BackStack(this);
     }
 
     public IBackend Backend { get; }
@@ -55,6 +56,9 @@ public sealed class Game : IDisposable
 
     public FocusState Focus { get; }
 
+    /// <summary>The open panels Escape closes, topmost first.</summary>
+    public BackStack Back { get; }
+
     /// <summary>Game-wide services, shared by every scene.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -66,9 +70,16 @@ public sealed class Game : IDisposable
     /// <summary>The folder of the player's persistent data (profiles only).</summary>
     public string PersistentDataPath { get; }
 
+    /// <summary>Silences every sound, those playing included; see <see cref="IAudio.Muted"/>.</summary>
+    public bool Muted
+    {
+        get => Backend.Audio.Muted;
+        set => Backend.Audio.Muted = value;
+    }
+
     public void PlaySound(SoundAsset? sound, float volume = 1f)
     {
-        if (sound is null) return;
+        if (sound is null || Muted) return;
         try
         {
             Backend.Audio.Play(sound, volume);
@@ -90,6 +101,7 @@ public sealed class Game : IDisposable
         InputRecorder?.Invoke(Input.Capture(Time.DeltaTime));
         if (Input.FocusChanged) RaisePause();
         Pointer.Dispatch();
+        Back.Poll();
 
         World.RunPendingStarts();
         World.RunUpdates();

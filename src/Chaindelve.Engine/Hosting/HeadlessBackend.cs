@@ -76,7 +76,12 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void PopClip() { }
 
-    public void Play(SoundAsset sound, float volume) => PlayedSounds.Add(sound.Name);
+    public void Play(SoundAsset sound, float volume)
+    {
+        if (!Muted) PlayedSounds.Add(sound.Name);
+    }
+
+    public bool Muted { get; set; }
 
     public void Dispose() { }
 }

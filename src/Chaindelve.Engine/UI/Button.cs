@@ -17,7 +17,7 @@ public enum ButtonState
 /// so hover, press and disabled look different. A click is a press and a release on the button.
 /// </summary>
 public sealed class Button : Component, IPointerTarget, IPointerDownHandler, IPointerUpHandler,
-    IPointerEnterHandler, IPointerLeaveHandler, IPointerClickHandler
+    IPointerEnterHandler, IPointerLeaveHandler, IPointerClickHandler, IPointerCursorHint
 {
     private bool interactable = true;
     private bool hovered, pressed;
@@ -46,6 +46,8 @@ public sealed class Button : Component, IPointerTarget, IPointerDownHandler, IPo
     public SoundAsset? ClickSound { get; set; }
 
     public bool TakesPointer => true;
+
+    public bool WantsHandCursor => interactable;
 
     public bool Interactable
     {

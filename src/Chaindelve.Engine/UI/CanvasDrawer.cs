@@ -7,16 +7,21 @@ namespace Chaindelve.Engine.UI;
 /// <summary>Draws the tree in order, parents before children and later siblings on top; persistent objects last.</summary>
 internal sealed class CanvasDrawer
 {
+    private readonly FadedRenderer faded = new();
+
     public void Draw(World world, IRenderer renderer)
     {
-        Draw(world.SceneRoot, renderer, Vector2.Zero, Vector2.One, world.CanvasSize);
-        Draw(world.PersistentRoot, renderer, Vector2.Zero, Vector2.One, world.CanvasSize);
+        faded.Inner = renderer;
+        Draw(world.SceneRoot, renderer, Vector2.Zero, Vector2.One, world.CanvasSize, 1f);
+        Draw(world.PersistentRoot, renderer, Vector2.Zero, Vector2.One, world.CanvasSize, 1f);
     }
 
     // Positions are accumulated on the way down rather than walked up for every object.
-    private static void Draw(GameObject obj, IRenderer renderer, Vector2 parentPos, Vector2 parentScale, Vector2 parentSize)
+    private void Draw(GameObject obj, IRenderer renderer, Vector2 parentPos, Vector2 parentScale, Vector2 parentSize, float alpha)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (obj.GetComponent<AlphaGroup>() is { Enabled: true } group) alpha *= group.Alpha;
+        if (alpha <= 0f) return;
         var r = obj.Rect;
         var size = r.FillParent ? parentSize + r.Size : r.Size;
         var local = r.AnchoredPosition + (r.Anchor - new Vector2(0.5f)) * parentSize;
@@ -28,7 +33,15 @@ internal sealed class CanvasDrawer
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is Graphic g && c.Enabled && !c.IsDestroyed) g.Draw(renderer, rect, scale);
+            if (c is Graphic g && c.Enabled && !c.IsDestroyed)
+            {
+                if (alpha >= 1f) g.Draw(renderer, rect, scale);
+                else
+                {
+                    faded.Alpha = alpha;
+                    g.Draw(faded, rect, scale);
+                }
+            }
             else if (c is RectMask && c.Enabled && !clipped)
             {
                 renderer.PushClip(rect);
@@ -36,7 +49,7 @@ internal sealed class CanvasDrawer
             }
         }
         var kids = obj.children;
-        for (var i = 0; i < kids.Count; i++) Draw(kids[i], renderer, pos, scale, size);
+        for (var i = 0; i < kids.Count; i++) Draw(kids[i], renderer, pos, scale, size, alpha);
         if (clipped) renderer.PopClip();
     }
 }

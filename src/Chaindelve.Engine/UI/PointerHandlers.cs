@@ -34,8 +34,32 @@ public interface IPointerClickHandler
     void OnPointerClick(Vector2 position);
 }
 
-/// <summary>Pointer moves while the button is held after a press on this object.</summary>
+/// <summary>
+/// Pointer moves while the button is held after a press on this object, or on a descendant that handed the
+/// drag over (see <see cref="PointerDispatcher"/>).
+/// </summary>
 public interface IPointerDragHandler
 {
     void OnPointerDrag(Vector2 position, Vector2 delta);
+}
+
+/// <summary>A drag starts on this object: before its first <see cref="IPointerDragHandler.OnPointerDrag"/>.</summary>
+public interface IPointerDragBeginHandler
+{
+    /// <param name="pressPosition">Where the button went down.</param>
+    void OnPointerDragBegin(Vector2 pressPosition);
+}
+
+/// <summary>The drag ends with the release of the button.</summary>
+public interface IPointerDragEndHandler
+{
+    /// <param name="position">Where the button went up.</param>
+    /// <param name="velocity">The pointer's speed over its last moments, in canvas units per second, for a fling.</param>
+    void OnPointerDragEnd(Vector2 position, Vector2 velocity);
+}
+
+/// <summary>Asks for the hand cursor while the pointer is over this object (for example an interactable button).</summary>
+public interface IPointerCursorHint
+{
+    bool WantsHandCursor { get; }
 }

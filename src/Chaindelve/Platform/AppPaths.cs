@@ -6,7 +6,9 @@ namespace Chaindelve.Platform;
 /// Where the game keeps its files, from the command line and the environment (XDG base directories):
 /// profiles in <c>$XDG_DATA_HOME/chaindelve</c> (else <c>~/.local/share/chaindelve</c>) or the folder of
 /// <c>--data-dir DIR</c>; the log in <c>$XDG_STATE_HOME/chaindelve/chaindelve.log</c> (else
-/// <c>~/.local/state/chaindelve/chaindelve.log</c>); screenshots in <c>$XDG_PICTURES_DIR</c> (else <c>~/Pictures</c>).
+/// <c>~/.local/state/chaindelve/chaindelve.log</c>); screenshots in <c>$XDG_PICTURES_DIR</c> (else <c>~/Pictures</c>);
+/// desktop preferences (the window's size and place, sound on or off) in <c>$XDG_CONFIG_HOME/chaindelve</c> (else
+/// <c>~/.config/chaindelve</c>).
 /// <c>--seed N</c> fixes the draws. Nothing here touches the disk: the save store makes the data folder with its
 /// first save, the log its folder when it first writes.
 /// </summary>
@@ -15,9 +17,10 @@ public sealed class AppPaths
     public const string AppFolder = "chaindelve";
     public const string LogFileName = "chaindelve.log";
 
-    private AppPaths(string dataDir, string? logFile, string screenshotsDir, int? seed, IReadOnlyList<string> problems)
+    private AppPaths(string dataDir, string? logFile, string screenshotsDir, string? configDir, int? seed, IReadOnlyList<string> problems)
     {
         DataDir = dataDir;
+        ConfigDir = configDir;
         LogFile = logFile;
         ScreenshotsDir = screenshotsDir;
         Seed = seed;
@@ -31,6 +34,12 @@ public sealed class AppPaths
     public string? LogFile { get; }
 
     public string ScreenshotsDir { get; }
+
+    /// <summary>
+    /// The folder of desktop preferences, never inside <see cref="DataDir"/> (whose first file is read as the
+    /// hero); null when the data folder would hold it, and then nothing is remembered.
+    /// </summary>
+    public string? ConfigDir { get; }
 
     public int? Seed { get; }
 
@@ -74,7 +83,9 @@ public sealed class AppPaths
         var tempLog = Path.Combine(AbsoluteOrNull(env("TMPDIR")) ?? "/tmp", AppFolder, LogFileName);
         var logFile = new[] { stateLog, tempLog }.FirstOrDefault(p => !IsInside(p, dataDir));
         var pictures = AbsoluteOrNull(ExpandHome(env("XDG_PICTURES_DIR"), home)) ?? Path.Combine(home, "Pictures");
-        return new AppPaths(dataDir, logFile, pictures, seed, problems);
+        var config = Path.Combine(AbsoluteOrNull(env("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config"), AppFolder);
+        var configDir = IsInside(Path.Combine(config, "x"), dataDir) ? null : config;
+        return new AppPaths(dataDir, logFile, pictures, configDir, seed, problems);
     }
 
     private static (string Name, string? Inline) Split(string arg)

@@ -14,5 +14,6 @@ public static class SceneCatalog
     public static void RegisterAll(Game game)
     {
         game.Scenes.Register(ChaindelveApp.SplashScene, SplashSceneBuilder.Build);
+        game.Scenes.Register(ChaindelveApp.MenuScene, MenuSceneBuilder.Build);
     }
 }

@@ -2,10 +2,11 @@ using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
+using Chaindelve.Menus;
 
 namespace Chaindelve.Scenes;
 
-/// <summary>The first scene: the logo over a dimmed dungeon.</summary>
+/// <summary>The first scene: the logo over a dimmed dungeon; a second later the menu follows.</summary>
 public static class SplashSceneBuilder
 {
     public static void Build(Game game, GameObject root)
@@ -38,5 +39,7 @@ public static class SplashSceneBuilder
             Color = new Color(226, 214, 190),
             Shadow = new Color(0, 0, 0, 180),
         });
+
+        new GameObject("loader", root).AddComponent(new SplashScreenLoader());
     }
 }

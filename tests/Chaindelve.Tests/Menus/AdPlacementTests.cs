@@ -58,7 +58,8 @@ public sealed class AdPlacementTests : IDisposable
     public void The_ready_line_is_written_every_frame_False_until_the_load_completes_then_True()
     {
         game.Enter(AdsGame.Hub);
-        game.Enter(AdsGame.Run);
+        // Straight in, without a cover, so the load starts with the first counted frame.
+        game.Host.LoadScene(AdsGame.Run);
         var before = game.ReadyLines.Count();
         const int frames = 300;
         game.Host.Step(frames);

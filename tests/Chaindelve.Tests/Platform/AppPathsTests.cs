@@ -59,4 +59,16 @@ public sealed class AppPathsTests
         Assert.Null(paths.Seed);
         Assert.Equal("/home/u/.local/share/chaindelve", paths.DataDir);
     }
+
+    [Theory]
+    [InlineData("", "/home/u/.config/chaindelve", "HOME=/home/u")]
+    [InlineData("", "/x/conf/chaindelve", "HOME=/home/u", "XDG_CONFIG_HOME=/x/conf")]
+    [InlineData("", "/home/u/.config/chaindelve", "HOME=/home/u", "XDG_CONFIG_HOME=conf")]
+    [InlineData("--data-dir /home/u/.config", null, "HOME=/home/u")]
+    [InlineData("--data-dir /home/u/.config/chaindelve", null, "HOME=/home/u")]
+    [InlineData("--data-dir /home/u/.config/chaindelve/sub", "/home/u/.config/chaindelve", "HOME=/home/u")]
+    public void Preferences_go_to_the_config_folder_and_never_into_the_data_folder(string args, string? config, params string[] env)
+    {
+        Assert.Equal(config, Resolve(args, env).ConfigDir);
+    }
 }

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using Chaindelve.Engine.Core;
+
+namespace Chaindelve.Platform;
+
+/// <summary>
+/// What the desktop remembers from one launch to the next: the window's place and size (as a window, not
+/// full screen), whether it was full screen, and whether the sound was off. Kept in the config folder as
+/// "desktop.json"; a missing or unreadable file gives the defaults, and nothing here ever stops the game.
+/// </summary>
+public sealed record DesktopSettings
+{
+    public const string FileName = "desktop.json";
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNameCaseInsensitive = true };
+
+    public int? WindowX { get; init; }
+    public int? WindowY { get; init; }
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Muted { get; init; }
+
+    public bool HasWindowPlace => WindowX is not null && WindowY is not null && WindowWidth > 0 && WindowHeight > 0;
+
+    /// <summary>The settings in <paramref name="folder"/>, or the defaults when there are none to read.</summary>
+    public static DesktopSettings Load(string? folder, GameLog? log = null)
+    {
+        if (folder is null) return new DesktopSettings();
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            if (!File.Exists(path)) return new DesktopSettings();
+            return JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log?.Warn($"desktop settings {path} cannot be read ({e.Message}); using the defaults");
+            return new DesktopSettings();
+        }
+    }
+
+    /// <summary>Writes the settings whole or not at all: a crash mid-way leaves the old file.</summary>
+    public bool Save(string? folder, GameLog? log = null)
+    {
+        if (folder is null) return false;
+        var path = Path.Combine(folder, FileName);
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warn($"desktop settings {path} cannot be written: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

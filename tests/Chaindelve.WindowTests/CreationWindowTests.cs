@@ -1,0 +1,64 @@
+using System.Numerics;
+using System.Text.Json;
+using Chaindelve.Engine.Raylib;
+
+namespace Chaindelve.WindowTests;
+
+/// <summary>A new player's first minute in the real window: the hero panel opens by itself and makes a hero.</summary>
+public sealed class CreationWindowTests
+{
+    // Where the creation panel's controls stand on the canvas (origin at the centre, y up).
+    private static readonly Vector2 NameField = new(140, 512);
+    private static readonly Vector2 RogueCard = new(0, -38);
+    private static readonly Vector2 CreateButton = new(0, -645);
+    private static readonly Vector2 CreateButtonEdge = new(-230, -645);
+
+    [WindowFact]
+    public void On_an_empty_folder_the_hero_panel_opens_and_a_hero_typed_at_the_keyboard_is_saved()
+    {
+        using var game = GameProcess.Start();
+        var window = game.WaitForWindow();
+        var (w, h) = game.WindowSize();
+        var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
+
+        // The create button's gold-brown shows once the splash has passed, and two pictures in a row agree once
+        // the fade is over and the menu takes input.
+        var edge = box.CanvasToScreen(CreateButtonEdge);
+        var last = -1;
+        var shot = game.ScreenshotWhen(p =>
+        {
+            var here = p[(int)edge.X, (int)edge.Y];
+            var settled = here == last && IsLitBrown(here);
+            last = here;
+            return settled;
+        });
+        Assert.True(IsLitBrown(shot[(int)edge.X, (int)edge.Y]), $"the hero panel did not show by itself:\n{game.Output}");
+
+        game.ClickCanvas(NameField.X, NameField.Y);
+        // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
+        game.Run("windowfocus", "--sync", window.ToString());
+        game.Run("type", "--delay", "60", "Wren Ashdown");
+        Thread.Sleep(300);
+        game.ClickCanvas(RogueCard.X, RogueCard.Y);
+        Thread.Sleep(300);
+        game.ClickCanvas(CreateButton.X, CreateButton.Y);
+
+        var file = Path.Combine(game.DataDir, "Wren Ashdown.pfl");
+        var saved = GameProcess.WaitFor(() => File.Exists(file) ? (true, true) : (false, false));
+        Assert.True(saved, $"no profile was written; the data folder holds [{string.Join(", ", Directory.GetFiles(game.DataDir))}]:\n{game.Output}");
+        using var profile = JsonDocument.Parse(File.ReadAllBytes(file));
+        Assert.Equal("Wren Ashdown", profile.RootElement.GetProperty("PlayerName").GetString());
+        Assert.Equal("Rogue", profile.RootElement.GetProperty("Class").GetString());
+        Assert.Equal(5, profile.RootElement.GetProperty("dex").GetInt32());
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    private static bool IsLitBrown(int rgb)
+    {
+        var (r, g, b) = ((rgb >> 16) & 255, (rgb >> 8) & 255, rgb & 255);
+        return r > 130 && r > g && g > b && r - b > 60;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Text.Json;
+
+namespace Chaindelve.WindowTests;
+
+/// <summary>The scene flow and the desktop conventions in the real window.</summary>
+public sealed class MenuFlowWindowTests
+{
+    /// <summary>Share of a picture's pixels darker than a dim grey: near 1 while the fade covers the screen.</summary>
+    private static double DarkShare(Picture p)
+    {
+        var dark = 0;
+        var total = 0;
+        for (var y = 0; y < p.Height; y += 8)
+        for (var x = 0; x < p.Width; x += 8)
+        {
+            var c = p[x, y];
+            total++;
+            if (((c >> 16) & 0xFF) < 24 && ((c >> 8) & 0xFF) < 24 && (c & 0xFF) < 24) dark++;
+        }
+        return dark / (double)total;
+    }
+
+    private static bool Same(Picture a, Picture b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return false;
+        for (var y = 0; y < a.Height; y += 4)
+        for (var x = 0; x < a.Width; x += 4)
+            if (a[x, y] != b[x, y]) return false;
+        return true;
+    }
+
+    [WindowFact]
+    public void Splash_then_menu_then_the_selectors_start_button_asks_for_the_dungeon_behind_the_fade()
+    {
+        using var game = GameProcess.Start();
+        game.WaitForWindow();
+        Assert.True(game.WaitForLog("transition to scene 'Menu'"), $"the splash never asked for the menu:\n{game.Output}");
+        // The menu stands still: once two pictures in a row agree and show it, the fade is over.
+        Picture? last = null;
+        var menu = game.ScreenshotWhen(p =>
+        {
+            var settled = last is not null && DarkShare(p) < 0.5 && Same(p, last);
+            last = p;
+            return settled;
+        });
+        Assert.True(DarkShare(menu) < 0.5, "the menu did not come out of the fade");
+
+        // The data folder is empty, so the hero panel opened by itself; its cross puts it away.
+        game.ClickCanvas(460, 760);
+        Thread.Sleep(500);
+        game.ClickCanvas(0, -240);
+        Thread.Sleep(700);
+        game.ClickCanvas(0, -640);
+        Assert.True(game.WaitForLog("transition to scene 'Dungeon'"), $"the start button sent no request:\n{game.Output}");
+        var covered = game.ScreenshotWhen(p => DarkShare(p) > 0.97);
+        Assert.True(DarkShare(covered) > 0.97, "the screen was never covered on the way to the dungeon");
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+        Assert.DoesNotContain(File.ReadAllLines(game.LogFile), l => l.Contains(" error ", StringComparison.Ordinal) && !l.Contains("unknown scene", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void The_window_comes_back_where_and_as_large_as_it_was_left_and_the_sound_stays_off()
+    {
+        string root;
+        const int width = 600, height = 1000, x = 40, y = 30;
+        using (var first = GameProcess.Start(["--start-scene", "Menu"]))
+        {
+            root = first.Root;
+            var window = first.WaitForWindow();
+            first.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+            first.Run("windowsize", window.ToString(), width.ToString(), height.ToString());
+            first.Run("windowmove", window.ToString(), x.ToString(), y.ToString());
+            GameProcess.WaitFor(() => (first.WindowSize() == (width, height) && first.WindowPosition() == (x, y), true));
+            first.Run("key", "--window", window.ToString(), "m");
+            Thread.Sleep(500);
+            first.RequestClose();
+            Assert.True(first.WaitForExit(), $"the game was still running after its window was closed:\n{first.Output}");
+
+            var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(first.ConfigDir, "desktop.json"))).RootElement;
+            Assert.Equal((width, height), (saved.GetProperty("WindowWidth").GetInt32(), saved.GetProperty("WindowHeight").GetInt32()));
+            Assert.True(saved.GetProperty("Muted").GetBoolean());
+            Assert.False(File.Exists(Path.Combine(first.DataDir, "desktop.json")));
+            Assert.Empty(Directory.GetFiles(first.DataDir));
+
+            using var second = GameProcess.Start(["--start-scene", "Menu"], reuseRoot: root);
+            second.WaitForWindow();
+            var size = GameProcess.WaitFor(() => (second.WindowSize() == (width, height), second.WindowSize()));
+            Assert.Equal((width, height), size);
+            Assert.Equal((x, y), second.WindowPosition());
+            second.RequestClose();
+            Assert.True(second.WaitForExit(), $"the game was still running after its window was closed:\n{second.Output}");
+            var again = JsonDocument.Parse(File.ReadAllText(Path.Combine(second.ConfigDir, "desktop.json"))).RootElement;
+            Assert.True(again.GetProperty("Muted").GetBoolean());
+        }
+    }
+
+    [WindowFact]
+    public void F11_fills_the_screen_and_brings_the_window_back()
+    {
+        using var game = GameProcess.Start(["--start-scene", "Menu"]);
+        var window = game.WaitForWindow();
+        game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+        var before = game.WindowSize();
+        var (code, text) = Tool.Run("xdotool", "getdisplaygeometry");
+        Assert.Equal(0, code);
+        var screen = text.Trim().Split(' ').Select(int.Parse).ToArray();
+
+        game.Run("key", "--window", window.ToString(), "F11");
+        var full = GameProcess.WaitFor(() => (game.WindowSize() == (screen[0], screen[1]), game.WindowSize()));
+        Assert.Equal((screen[0], screen[1]), full);
+
+        game.Run("key", "--window", window.ToString(), "F11");
+        var back = GameProcess.WaitFor(() => (game.WindowSize() == before, game.WindowSize()));
+        Assert.Equal(before, back);
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+    }
+}
