@@ -109,6 +109,8 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     {
         var started = GameStart.On(folder);
 
+        Assert.Equal(ChaindelveApp.MenuScene, started.OpeningScene);
+        Assert.Equal(CrashRun.HeroName, started.HeroLabel);
         Assert.Equal(CrashRun.FileName, started.ProfileFound);
         Assert.Equal(GameStart.Loaded.From(file), started.Hero);
         Assert.Contains(CrashRun.HeroName, started.Log);

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
+using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Hosting;
 
@@ -17,8 +18,19 @@ internal static partial class GameStart
     public static Started On(string folder, int seed = 1)
     {
         using var host = HeadlessGame.Create(folder, seed);
-        host.StepSeconds(1.5f);
+        // The splash, then the cover's fade out and in.
+        host.StepSeconds(3.5f);
         var opening = host.SceneName;
+        var heroLabel = host.FindObject("PlayerNameLabel")?.GetComponent<Label>()?.Text;
+
+        // Every panel of the menu that reads the profile, opened with its button and closed with its cross.
+        CloseOpenPanels(host);
+        foreach (var button in new[] { "shopButton", "dungeonButton", "heroButton" })
+        {
+            host.Tap(host.FindObject(button)!);
+            host.StepSeconds(0.5f);
+            CloseOpenPanels(host);
+        }
 
         host.Game.Scenes.Register(HeroScene, (_, root) => new GameObject("hero", root).AddComponent<Player>());
         host.LoadScene(HeroScene);
@@ -26,7 +38,18 @@ internal static partial class GameStart
         var loaded = Loaded.Of(player);
         host.Step(3);
 
-        return new Started(opening, loaded, Profile.Find(host.Game), host.LogLines.ToList());
+        return new Started(opening, heroLabel, loaded, Profile.Find(host.Game), host.LogLines.ToList());
+    }
+
+    // The creation panel can open on top of the shop, so it goes first.
+    private static void CloseOpenPanels(HeadlessHost host)
+    {
+        foreach (var panel in new[] { "charCreateCanvas", "MasterShopCanvas", "levelSelector" })
+        {
+            if (host.FindObject(panel) is not { } open) continue;
+            host.Tap(open.Find("closeButton")!);
+            host.Step();
+        }
     }
 
     /// <summary>Log lines that carry an exception: "...: SomethingException: message | stack".</summary>
@@ -35,7 +58,7 @@ internal static partial class GameStart
     [GeneratedRegex(@": \w*(Exception|Error): ")]
     private static partial Regex ExceptionLine();
 
-    public sealed record Started(string OpeningScene, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
+    public sealed record Started(string OpeningScene, string? HeroLabel, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
 
     /// <summary>The hero record right after its start step, before any frame changed it.</summary>
     public sealed record Loaded(int Str, int Dex, int Vit, int MaxHP, int HP, int Exp, int Lvl, int Coins, int MaxExp,

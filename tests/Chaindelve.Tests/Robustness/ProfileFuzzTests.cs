@@ -202,6 +202,7 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
         var started = GameStart.On(folder, seed: bad.Index);
 
         Assert.Empty(GameStart.Exceptions(started.Log));
+        Assert.Equal(ChaindelveApp.MenuScene, started.OpeningScene);
         Assert.Equal(profile, started.ProfileFound);
         if (profile is null) Assert.Equal(GameStart.Loaded.Fresh, started.Hero);
         else if (bad.Model is { } model && ProfileSnapshot.CreationKeys.Keys.All(k => model.GetValueOrDefault(k)?.GetType() == ProfileFile.NewHero()[k].GetType()))
