@@ -12,6 +12,7 @@ public static class TestProgram
     {
         [SaveLoop.Switch, var folder] => SaveLoop.Run(folder),
         [CrashRun.Switch, .. var rest] => CrashRun.Run(rest),
+        [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
         _ => 0,
     };
 }

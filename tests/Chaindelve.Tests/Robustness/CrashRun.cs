@@ -17,28 +17,50 @@ namespace Chaindelve.Tests.Robustness;
 internal static class CrashRun
 {
     public const string Switch = "--crash-run";
+    public const string CreateSwitch = "--crash-create";
     public const string HeroName = "Crash Hero";
     public const string FileName = HeroName + Profile.FileExtension;
 
     /// <summary>Arguments: the folder, the seed, and optionally a save step and which of its passes to die at.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        var folder = args[0];
-        var seed = int.Parse(args[1]);
-        using var host = HeadlessGame.Create(folder, seed);
+        using var host = Start(args, out var output);
+        HeroRun.Enter(host, int.Parse(args[1]));
         var store = host.Game.SaveStore();
-        var output = Console.Out;
-        store.Saved += (file, key) => output.WriteLine($"saved\t{key}\t{ValueAsJson(store, file, key)}");
-        store.Faults = args.Count >= 4
-            ? new Watch(output, Enum.Parse<SaveStep>(args[2]), int.Parse(args[3]))
-            : new Watch(output, null, 0);
-
-        HeroRun.Enter(host, seed);
         var saves = 0;
         store.Saved += (_, _) => saves++;
         while (saves == 0) host.Step();
         output.WriteLine("ready");
         while (true) host.Step();
+    }
+
+    /// <summary>
+    /// Creates the hero through the menu's creation panel, as a player would, and ends once it is written.
+    /// Arguments as for <see cref="Run"/>.
+    /// </summary>
+    public static int Create(IReadOnlyList<string> args)
+    {
+        using var host = Start(args, out var output);
+        host.StepSeconds(3.5f);
+        if (host.FindObject("charCreateCanvas") is null) host.Tap(host.FindObject("heroButton")!);
+        host.Tap(host.FindObject("nameInput")!);
+        host.Type(HeroName);
+        host.PressKey(Key.Enter);
+        host.Tap(host.FindObject("class_Warrior")!);
+        host.Tap(host.FindObject("createButton")!);
+        host.Step();
+        output.WriteLine("created");
+        return 0;
+    }
+
+    private static HeadlessHost Start(IReadOnlyList<string> args, out TextWriter output)
+    {
+        var host = HeadlessGame.Create(args[0], int.Parse(args[1]));
+        var store = host.Game.SaveStore();
+        var o = output = Console.Out;
+        store.Saved += (file, key) => o.WriteLine($"saved\t{key}\t{ValueAsJson(store, file, key)}");
+        store.Faults = args.Count >= 4 ? new Watch(o, Enum.Parse<SaveStep>(args[2]), int.Parse(args[3])) : new Watch(o, null, 0);
+        return host;
     }
 
     private static string ValueAsJson(KeyedSaveStore store, string file, string key)
@@ -56,6 +78,7 @@ internal static class CrashRun
 
         public void Reached(in SaveProgress progress)
         {
+            if (progress.Step == SaveStep.DamagedSetAside) output.WriteLine($"aside\t{Path.GetFileName(progress.SetAsidePath)}");
             if (progress.Step == SaveStep.TempFlushed)
             {
                 using var doc = JsonDocument.Parse(File.ReadAllBytes(progress.TempPath!));

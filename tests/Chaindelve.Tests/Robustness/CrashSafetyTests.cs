@@ -58,6 +58,32 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public async Task A_crash_while_creating_the_hero_over_a_damaged_file_keeps_the_damaged_bytes()
+    {
+        using var tmp = new TempFolder();
+        var damaged = File.ReadAllBytes(WriteHero(tmp.Path))[..^7];
+        File.WriteAllBytes(tmp[CrashRun.FileName], damaged);
+
+        using (var child = ChildGame.Start(CrashRun.CreateSwitch, tmp.Path, "3", nameof(SaveStep.DamagedSetAside), "1"))
+        {
+            var lines = await child.EndedAsync(ChildLimit);
+            Assert.Contains($"stop\t{nameof(SaveStep.DamagedSetAside)}", lines);
+        }
+        Assert.Empty(Directory.GetFiles(tmp.Path));
+        var aside = Assert.Single(HiddenFiles(tmp.Path));
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(tmp.Path, KeyedSaveStore.HiddenFolderName, aside)));
+        var started = GameStart.On(tmp.Path);
+        Assert.Null(started.ProfileFound);
+        Assert.Empty(GameStart.Exceptions(started.Log));
+
+        using (var again = ChildGame.Start(CrashRun.CreateSwitch, tmp.Path, "4"))
+            Assert.Contains("created", await again.EndedAsync(ChildLimit));
+        ProfileSnapshot.AssertHoldsEveryKey(tmp[CrashRun.FileName]);
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(tmp.Path, KeyedSaveStore.HiddenFolderName, aside)));
+        AssertGameStarts(tmp.Path, ProfileSnapshot.Read(tmp[CrashRun.FileName]));
+    }
+
     private sealed record LaneResult(int Kills, int Saves, int InsideSave, int AfterRenameUnreported);
 
     private async Task<LaneResult> RandomKillLane(int lane, int kills)
@@ -117,7 +143,11 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         Assert.Empty(GameStart.Exceptions(started.Log));
     }
 
-    private static void WriteHero(string folder) => ProfileFile.Write(folder, CrashRun.FileName, ProfileFile.NewHero(CrashRun.HeroName));
+    private static string WriteHero(string folder)
+    {
+        ProfileFile.Write(folder, CrashRun.FileName, ProfileFile.NewHero(CrashRun.HeroName));
+        return Path.Combine(folder, CrashRun.FileName);
+    }
 
     private static string[] HiddenFiles(string folder)
     {
