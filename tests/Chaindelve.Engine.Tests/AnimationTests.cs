@@ -173,3 +173,60 @@ public class AnimationTests
         Assert.Equal([("fill", (byte)255)], backend.Calls);
     }
 }
+
+public class ScaledLabelTests
+{
+    private sealed class CountingBackend : IBackend, IRenderer
+    {
+        private readonly HeadlessBackend inner = new();
+        public int Measures;
+        public readonly List<float> Sizes = new();
+        public IRenderer Renderer => this;
+        public IAudio Audio => inner;
+        public bool ShouldClose => false;
+        public float NextDeltaTime() => inner.NextDeltaTime();
+        public void SampleInput(Input.Writer input) => inner.SampleInput(input);
+        public void BeginDraw() { Measures = 0; Sizes.Clear(); }
+        public void EndDraw() { }
+        public void Dispose() { }
+        public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) { }
+        public void FillRect(CanvasRect rect, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float width, Color color) { }
+        public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color) => Sizes.Add(size);
+        public Vector2 MeasureText(FontAsset? font, string text, float size)
+        {
+            Measures++;
+            return inner.MeasureText(font, text, size);
+        }
+        public void PushClip(CanvasRect rect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void A_wrapped_label_under_a_zooming_parent_keeps_its_lines_and_is_drawn_at_the_scaled_size()
+    {
+        var backend = new CountingBackend();
+        using var game = new Game(backend, new GameOptions { DataDir = Path.GetTempPath() });
+        GameObject card = null!;
+        game.Scenes.Register("s", (g, root) =>
+        {
+            card = new GameObject("card", root) { Rect = { Size = new Vector2(400, 400) } };
+            var text = new GameObject("text", card) { Rect = { Size = new Vector2(300, 300) } };
+            text.AddComponent(new Label { Text = "one two three four five six seven eight", FontSize = 40, Wrap = true });
+        });
+        game.Scenes.LoadNow("s");
+        game.RunFrame();
+        var lines = backend.Sizes.Count;
+        Assert.True(lines > 1);
+
+        for (var i = 1; i <= 20; i++)
+        {
+            card.Rect.Scale = new Vector2(1f - i * 0.03f);
+            game.RunFrame();
+            // Only the drawing measures its lines; the words are not fitted again.
+            Assert.Equal(lines, backend.Measures);
+            Assert.Equal(lines, backend.Sizes.Count);
+            Assert.All(backend.Sizes, s => Assert.Equal(40f * (1f - i * 0.03f), s, 3));
+        }
+    }
+}

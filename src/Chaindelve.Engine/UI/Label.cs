@@ -62,8 +62,11 @@ public sealed class Label : Graphic
     {
         if (text.Length == 0 || Color.A == 0) return;
         var scale = MathF.Min(worldScale.X, worldScale.Y);
-        Layout(renderer, rect.Width, FontSize * scale, rect.Height);
-        var size = fittedSize;
+        if (scale <= 0f) return;
+        // Laid out at the label's own size, so a label under a scaling parent (a card zooming in a list) is not
+        // split into lines again every frame; the lines are the same at any scale.
+        Layout(renderer, rect.Width / scale, FontSize, rect.Height / scale);
+        var size = fittedSize * scale;
         var lineHeight = size * LineSpacing;
         var blockHeight = lineHeight * (lines.Count - 1) + size;
         var top = VerticalAlign switch
@@ -92,7 +95,8 @@ public sealed class Label : Graphic
     /// <summary>Splits the text into lines once per change of text, width, size or font.</summary>
     private void Layout(IRenderer renderer, float width, float size, float height)
     {
-        if (laidText == text && laidWidth == width && laidSize == size && laidFont == Font && laidWrap == Wrap) return;
+        // Width and height come back from a division by the scale: a hair's difference is no change.
+        if (laidText == text && MathF.Abs(laidWidth - width) < 0.01f && laidSize == size && laidFont == Font && laidWrap == Wrap) return;
         laidText = text;
         laidWidth = width;
         laidSize = size;

@@ -39,10 +39,13 @@ public static class DungeonSelectorBuilder
         var scroller = viewport.AddComponent(new Scroller { UnitsPerItem = Spread / 4f });
         var view = viewport.AddComponent(new Example03.ScrollView { scroller = scroller, cellPrefab = CellTemplate(game) });
 
-        UiParts.IconButton(game, frame, "prevDungeon", "UI/arrow_left", new Vector2(110, 110), new Vector2(-420, 50),
-            () => scroller.ScrollTo(scroller.TargetIndex - 1, Example03.ScrollView.SelectSeconds, Easing.OutCubic));
-        UiParts.IconButton(game, frame, "nextDungeon", "UI/arrow_right", new Vector2(110, 110), new Vector2(420, 50),
-            () => scroller.ScrollTo(scroller.TargetIndex + 1, Example03.ScrollView.SelectSeconds, Easing.OutCubic));
+        frame.AddComponent(new StepButtons
+        {
+            Scroller = scroller,
+            Back = UiParts.IconButton(game, frame, "prevDungeon", "UI/arrow_left", new Vector2(110, 110), new Vector2(-420, 50)),
+            Forward = UiParts.IconButton(game, frame, "nextDungeon", "UI/arrow_right", new Vector2(110, 110), new Vector2(420, 50)),
+            StepSeconds = Example03.ScrollView.SelectSeconds,
+        });
 
         var empty = UiParts.Text(game, frame, "noDungeons", "No dungeons are open to explore.", 48, new Vector2(760, 200), new Vector2(0, 50));
         empty.GameObject.SetActive(false);

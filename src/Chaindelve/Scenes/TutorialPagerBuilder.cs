@@ -41,10 +41,12 @@ public static class TutorialPagerBuilder
 
         var arrowSize = new Vector2(100, 100);
         var strip = new Vector2(area.X / 2f - 60f, -area.Y / 2f + StripHeight / 2f);
-        UiParts.IconButton(game, frame, "prevPage", "UI/arrow_left", arrowSize, strip with { X = -strip.X },
-            () => scroller.ScrollTo(scroller.TargetIndex - 1, 0.35f, Easing.OutCubic));
-        UiParts.IconButton(game, frame, "nextPage", "UI/arrow_right", arrowSize, strip,
-            () => scroller.ScrollTo(scroller.TargetIndex + 1, 0.35f, Easing.OutCubic));
+        frame.AddComponent(new StepButtons
+        {
+            Scroller = scroller,
+            Back = UiParts.IconButton(game, frame, "prevPage", "UI/arrow_left", arrowSize, strip with { X = -strip.X }),
+            Forward = UiParts.IconButton(game, frame, "nextPage", "UI/arrow_right", arrowSize, strip),
+        });
         UiParts.Text(game, frame, "swipeHint", "Swipe or use the arrows", 34, new Vector2(area.X - 280, 60), strip with { X = 0 },
             color: UiParts.Dim);
 

@@ -216,6 +216,8 @@ public class DungeonSelectorTests
         using var res = FourDungeons();
         using var menu = new MenuGame(data.Path, res.Root);
         var selector = menu.OpenSelector();
+        Assert.False(menu.ButtonNamed("prevDungeon").Interactable);
+        Assert.True(menu.ButtonNamed("nextDungeon").Interactable);
 
         menu.Host.PressKey(Key.Right);
         menu.Host.StepSeconds(0.5f);
@@ -227,5 +229,13 @@ public class DungeonSelectorTests
         Assert.Equal(1f, selector.scrollView.scroller.Position);
         Assert.Equal(["Selected min lvl: 3", "Selected min lvl: 4", "Selected min lvl: 3"],
             menu.Log.Where(l => l.StartsWith("Selected min lvl", StringComparison.Ordinal)));
+
+        // At the last dungeon the forward arrow cannot be pressed.
+        selector.scrollView.SelectCell(3);
+        menu.Host.StepSeconds(0.5f);
+        Assert.False(menu.ButtonNamed("nextDungeon").Interactable);
+        menu.Host.Tap(menu.Object("nextDungeon"));
+        menu.Host.StepSeconds(0.5f);
+        Assert.Equal(3f, selector.scrollView.scroller.Position);
     }
 }
