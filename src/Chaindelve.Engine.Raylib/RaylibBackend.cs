@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private GameLog? log;
     private bool focused;
+    private bool minimized;
     private string? screenshotPath;
     private int framesDrawn;
     private bool disposed;
@@ -119,9 +120,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
 
+        // Losing focus and being minimised both count as the application going away; coming back, as returning.
         var nowFocused = RL.IsWindowFocused();
-        if (nowFocused != focused) input.FocusChanged();
+        var nowMinimized = RL.IsWindowMinimized();
+        if (nowFocused != focused || nowMinimized != minimized) input.FocusChanged();
         focused = nowFocused;
+        minimized = nowMinimized;
     }
 
     public void BeginDraw()

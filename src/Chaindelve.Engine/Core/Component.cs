@@ -13,6 +13,7 @@ public abstract class Component
 {
     private bool enabled = true;
     private Dictionary<string, Func<IEnumerator>>? namedRoutines;
+    private Dictionary<string, (float Seconds, Action Step)>? namedSteps;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -73,13 +74,34 @@ public abstract class Component
         namedRoutines[name] = factory;
     }
 
+    /// <summary>
+    /// Names a routine that waits <paramref name="seconds"/> and then runs <paramref name="step"/> once. It is
+    /// started by name like any routine; started with <see cref="RunRoutine"/> it costs no allocation once warm,
+    /// which suits a routine started every frame.
+    /// </summary>
+    protected void DefineRoutine(string name, float seconds, Action step)
+    {
+        namedSteps ??= new Dictionary<string, (float, Action)>(StringComparer.Ordinal);
+        namedSteps[name] = (seconds, step);
+    }
+
     /// <summary>Starts the routine defined under <paramref name="name"/>; an unknown name is logged and ignored.</summary>
     public Routine? StartRoutine(string name)
     {
         if (namedRoutines is not null && namedRoutines.TryGetValue(name, out var factory))
             return StartRoutine(factory(), name);
+        if (namedSteps is not null && namedSteps.TryGetValue(name, out var step))
+            return Game.Routines.StartStep(this, name, step.Seconds, step.Step, pooled: false);
         Game.Log.Error($"{GetType().Name} on '{GameObject}' has no routine named '{name}'");
         return null;
+    }
+
+    /// <summary>Starts the routine defined under <paramref name="name"/> without giving out a handle.</summary>
+    public void RunRoutine(string name)
+    {
+        if (namedSteps is not null && namedSteps.TryGetValue(name, out var step))
+            Game.Routines.StartStep(this, name, step.Seconds, step.Step, pooled: true);
+        else StartRoutine(name);
     }
 
     /// <summary>Stops every running routine of this component started under <paramref name="name"/>.</summary>

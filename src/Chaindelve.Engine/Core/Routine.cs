@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Chaindelve.Engine.Core;
 
-/// <summary>A running timed routine: an enumerator owned by a component.</summary>
+/// <summary>
+/// A running timed routine: an enumerator owned by a component, or a delayed step (wait once, then act).
+/// </summary>
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> stack = new();
@@ -14,9 +16,17 @@ public sealed class Routine
         stack.Push(body);
     }
 
-    public Component Owner { get; }
+    internal Routine(Component owner, string name, Action step, bool pooled)
+    {
+        Owner = owner;
+        Name = name;
+        DelayedStep = step;
+        Pooled = pooled;
+    }
 
-    public string? Name { get; }
+    public Component Owner { get; private set; }
+
+    public string? Name { get; private set; }
 
     public bool IsDone { get; internal set; }
 
@@ -26,5 +36,26 @@ public sealed class Routine
 
     internal Routine? WaitingFor { get; set; }
 
+    /// <summary>For a delayed step: what it does when its wait is over.</summary>
+    internal Action? DelayedStep { get; private set; }
+
+    /// <summary>Kept by the scheduler for reuse once done; no handle to it is ever given out.</summary>
+    internal bool Pooled { get; }
+
     public void Stop() => IsDone = true;
+
+    internal void Reuse(Component owner, string name, Action step)
+    {
+        Owner = owner;
+        Name = name;
+        DelayedStep = step;
+        IsDone = false;
+        WaitingFor = null;
+    }
+
+    internal void Release()
+    {
+        Owner = null!;
+        DelayedStep = null;
+    }
 }

@@ -12,6 +12,7 @@ public sealed class RoutineScheduler
     // Tolerance for float seconds added to double game time, so a 0.2 s wait is not a frame late.
     private const double TimeEpsilon = 1e-6;
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> pool = new();
     private readonly Game game;
 
     internal RoutineScheduler(Game game) => this.game = game;
@@ -30,6 +31,27 @@ public sealed class RoutineScheduler
         routines.Add(routine);
         Step(routine);
         return routine;
+    }
+
+    /// <summary>Starts a delayed step: it waits <paramref name="seconds"/> and then runs <paramref name="step"/> once.</summary>
+    internal Routine? StartStep(Component owner, string name, float seconds, Action step, bool pooled)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            game.Log.Warn($"routine {name} not started: {owner} is inactive");
+            return null;
+        }
+        Routine routine;
+        if (pooled && pool.TryPop(out var reused))
+        {
+            reused.Reuse(owner, name, step);
+            routine = reused;
+        }
+        else routine = new Routine(owner, name, step, pooled);
+        routine.ReadyFrame = game.Time.Frame + 1;
+        routine.ResumeAt = game.Time.Now + seconds;
+        routines.Add(routine);
+        return pooled ? null : routine;
     }
 
     internal void StopNamed(Component owner, string name)
@@ -63,9 +85,44 @@ public sealed class RoutineScheduler
             if (r.ReadyFrame > frame || r.ResumeAt > now + TimeEpsilon) continue;
             if (r.WaitingFor is { IsDone: false }) continue;
             r.WaitingFor = null;
-            Step(r);
+            if (r.DelayedStep is { } act) RunStep(r, act);
+            else Step(r);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        DropFinished();
+    }
+
+    private void RunStep(Routine r, Action act)
+    {
+        r.IsDone = true;
+        try
+        {
+            act();
+        }
+        catch (Exception e)
+        {
+            game.Log.Error($"routine {r.Name} of {r.Owner} failed", e);
+        }
+    }
+
+    // Finished pooled routines go back to the pool, so routines started every frame stop costing allocations.
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsDone)
+            {
+                routines[kept++] = r;
+                continue;
+            }
+            if (r.Pooled)
+            {
+                r.Release();
+                pool.Push(r);
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     private void Step(Routine r)

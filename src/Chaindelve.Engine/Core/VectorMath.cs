@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Chaindelve.Engine.Core;
+
+/// <summary>Small vector steps the frame loop needs, free of allocation.</summary>
+public static class VectorMath
+{
+    /// <summary>
+    /// Moves from <paramref name="current"/> towards <paramref name="target"/> along the straight line by at most
+    /// <paramref name="maxStep"/>, landing exactly on the target when it lies within the step. A step of 0 or less
+    /// stays put.
+    /// </summary>
+    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxStep)
+    {
+        var delta = target - current;
+        var distance = delta.Length();
+        if (distance == 0 || distance <= maxStep) return target;
+        if (maxStep <= 0) return current;
+        return current + delta / distance * maxStep;
+    }
+
+    /// <summary>Linear interpolation with the factor kept to [0, 1].</summary>
+    public static Vector2 LerpClamped(Vector2 from, Vector2 to, float t) => Vector2.Lerp(from, to, Math.Clamp(t, 0f, 1f));
+}
