@@ -4,7 +4,7 @@ using Chaindelve.Tests.Robustness;
 namespace Chaindelve.Tests;
 
 /// <summary>
-/// The test runner loads this assembly as a library; started as a program it is the child of a crash test.
+/// The test runner loads this assembly as a library; started as a program it is the child of a crash or soak test.
 /// </summary>
 public static class TestProgram
 {
@@ -13,6 +13,7 @@ public static class TestProgram
         [SaveLoop.Switch, var folder] => SaveLoop.Run(folder),
         [CrashRun.Switch, .. var rest] => CrashRun.Run(rest),
         [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
+        [SoakRun.Switch, .. var rest] => SoakRun.Run(rest),
         _ => 0,
     };
 }

@@ -5,12 +5,13 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Hero;
 using Chaindelve.Hosting;
 using Chaindelve.Platform;
+using Chaindelve.Scenes;
 
 namespace Chaindelve.Tests.Robustness;
 
 /// <summary>
-/// The child of the crash tests: the real game on the hero in the folder, in the middle of a run that saves
-/// every frame, until it is killed. For each save it prints the whole file about to replace the old one
+/// The child of the crash tests: the real game on the hero in the folder, played by the bot (chains in the
+/// dungeon, the endings of runs, the shop) until it is killed. For each save it prints the whole file about to replace the old one
 /// ("pending", one line of JSON) just before the rename and, once the save is done, "saved" with the key and its
 /// value; "ready" once it is saving; and "stop" with the step when its fault seam ends it.
 /// </summary>
@@ -24,14 +25,17 @@ internal static class CrashRun
     /// <summary>Arguments: the folder, the seed, and optionally a save step and which of its passes to die at.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        using var host = Start(args, out var output);
-        HeroRun.Enter(host, int.Parse(args[1]));
-        var store = host.Game.SaveStore();
+        TextWriter output = Console.Out;
         var saves = 0;
-        store.Saved += (_, _) => saves++;
-        while (saves == 0) host.Step();
+        using var bot = new Bot(() =>
+        {
+            var host = Start(args, out output);
+            host.Game.SaveStore().Saved += (_, _) => saves++;
+            return host;
+        }, int.Parse(args[1]));
+        while (saves == 0 || bot.Host.SceneName != SceneCatalog.DungeonScene) bot.Act();
         output.WriteLine("ready");
-        while (true) host.Step();
+        while (true) bot.Act();
     }
 
     /// <summary>

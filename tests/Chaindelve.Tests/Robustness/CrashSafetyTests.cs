@@ -1,5 +1,6 @@
 using Chaindelve.Hero;
 using Chaindelve.Platform;
+using Chaindelve.Scenes;
 using Xunit.Abstractions;
 
 namespace Chaindelve.Tests.Robustness;
@@ -12,7 +13,7 @@ namespace Chaindelve.Tests.Robustness;
 public sealed class CrashSafetyTests(ITestOutputHelper output)
 {
     private const int RandomKills = 200;
-    private const int Lanes = 4;
+    private const int Lanes = 8;
     private const int MaxKillDelayMs = 40;
     private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(60);
 
@@ -41,11 +42,11 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     {
         var step = Enum.Parse<SaveStep>(stepName);
         var renamed = step >= SaveStep.Renamed;
-        using var tmp = new TempFolder();
-        WriteHero(tmp.Path);
 
-        foreach (var pass in Passes)
+        await Task.WhenAll(Passes.Select(pass => Task.Run(async () =>
         {
+            using var tmp = new TempFolder();
+            WriteHero(tmp.Path);
             var before = ProfileSnapshot.Read(tmp[CrashRun.FileName]);
             using var child = ChildGame.Start(CrashRun.Switch, tmp.Path, pass.ToString(), stepName, pass.ToString());
             var lines = await child.EndedAsync(ChildLimit);
@@ -55,7 +56,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
             // Up to the flushed temporary file the old profile stands; from the rename on, the new one.
             Assert.Equal(renamed ? trail.Pending : trail.Reported, file);
             AssertGameStarts(tmp.Path, file);
-        }
+        })));
     }
 
     [Fact]
@@ -137,6 +138,8 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
 
         Assert.Equal(ChaindelveApp.MenuScene, started.OpeningScene);
         Assert.Equal(CrashRun.HeroName, started.HeroLabel);
+        Assert.Equal(SceneCatalog.DungeonScene, started.RunScene);
+        Assert.Equal(CrashRun.HeroName, started.RunLabel);
         Assert.Equal(CrashRun.FileName, started.ProfileFound);
         Assert.Equal(GameStart.Loaded.From(file), started.Hero);
         Assert.Contains(CrashRun.HeroName, started.Log);

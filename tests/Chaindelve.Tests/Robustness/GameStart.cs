@@ -4,17 +4,18 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Hosting;
+using Chaindelve.Run;
+using Chaindelve.Scenes;
 
 namespace Chaindelve.Tests.Robustness;
 
 /// <summary>
-/// Starts the whole game on a data folder the way a player would and goes through the scenes that read the
-/// profile, for a few frames each, keeping what the hero record loaded and every line of the log.
+/// Starts the whole game on a data folder the way a player would and goes through every scene and panel that
+/// reads the profile, for a few frames each: the splash, the menu with its shop, dungeon selector and hero
+/// panel, then the dungeon. Keeps what the dungeon's hero record loaded and every line of the log.
 /// </summary>
 internal static partial class GameStart
 {
-    public const string HeroScene = "robust-hero";
-
     public static Started On(string folder, int seed = 1)
     {
         using var host = HeadlessGame.Create(folder, seed);
@@ -32,13 +33,22 @@ internal static partial class GameStart
             CloseOpenPanels(host);
         }
 
-        host.Game.Scenes.Register(HeroScene, (_, root) => new GameObject("hero", root).AddComponent<Player>());
-        host.LoadScene(HeroScene);
-        var player = host.Find<Player>()!;
-        var loaded = Loaded.Of(player);
-        host.Step(3);
+        // Into the dungeon through the selector's start button, as far as the hero's level lets it; else straight in.
+        Loaded? loaded = null;
+        host.Game.Scenes.Loaded += name =>
+        {
+            // The scene's start steps have run, its frames not yet: the hero record as loaded.
+            if (name == SceneCatalog.DungeonScene && host.Find<Player>() is { } p) loaded = Loaded.Of(p);
+        };
+        host.Tap(host.FindObject("dungeonButton")!);
+        host.StepSeconds(0.5f);
+        if (host.FindObject("StartButton")?.GetComponent<Button>() is { Interactable: true } start) host.Tap(start.GameObject);
+        else host.LoadScene(SceneCatalog.DungeonScene);
+        host.StepSeconds(3f);
+        var dungeon = host.SceneName;
+        var runLabel = host.Find<RunController>()?.playerLabel?.Text;
 
-        return new Started(opening, heroLabel, loaded, Profile.Find(host.Game), host.LogLines.ToList());
+        return new Started(opening, heroLabel, dungeon, runLabel, loaded!, Profile.Find(host.Game), host.LogLines.ToList());
     }
 
     // The creation panel can open on top of the shop, so it goes first.
@@ -58,7 +68,7 @@ internal static partial class GameStart
     [GeneratedRegex(@": \w*(Exception|Error): ")]
     private static partial Regex ExceptionLine();
 
-    public sealed record Started(string OpeningScene, string? HeroLabel, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
+    public sealed record Started(string OpeningScene, string? HeroLabel, string RunScene, string? RunLabel, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
 
     /// <summary>The hero record right after its start step, before any frame changed it.</summary>
     public sealed record Loaded(int Str, int Dex, int Vit, int MaxHP, int HP, int Exp, int Lvl, int Coins, int MaxExp,
@@ -76,7 +86,14 @@ internal static partial class GameStart
                 I(ProfileKeys.EquipDamage), I(ProfileKeys.CoinPerItem), I(ProfileKeys.TotalDef));
         }
 
-        /// <summary>The starting values of a hero record that found no profile.</summary>
-        public static Loaded Fresh => Of(new Player());
+        /// <summary>The hero record of a dungeon that found no profile: the scene's own starting values.</summary>
+        public static Loaded Fresh => fresh.Value;
+
+        private static readonly Lazy<Loaded> fresh = new(() =>
+        {
+            using var empty = new TempFolder();
+            using var host = HeadlessGame.Create(empty.Path, firstScene: SceneCatalog.DungeonScene);
+            return Of(host.Find<Player>()!);
+        });
     }
 }

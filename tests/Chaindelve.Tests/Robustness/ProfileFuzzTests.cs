@@ -203,6 +203,7 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
 
         Assert.Empty(GameStart.Exceptions(started.Log));
         Assert.Equal(ChaindelveApp.MenuScene, started.OpeningScene);
+        Assert.Equal(Chaindelve.Scenes.SceneCatalog.DungeonScene, started.RunScene);
         Assert.Equal(profile, started.ProfileFound);
         if (profile is null) Assert.Equal(GameStart.Loaded.Fresh, started.Hero);
         else if (bad.Model is { } model && ProfileSnapshot.CreationKeys.Keys.All(k => model.GetValueOrDefault(k)?.GetType() == ProfileFile.NewHero()[k].GetType()))
