@@ -4,27 +4,44 @@ namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
 /// Looks for a display before raylib does: raylib crashes, rather than failing, when GLFW finds none.
+/// The connection made to look stays open until the window is up (see <see cref="Dispose"/>): an X server
+/// now and then drops a connection made just as another one from the same program closes, and GLFW's would
+/// be that one.
 /// </summary>
-internal static partial class DisplayCheck
+internal sealed partial class DisplayCheck : IDisposable
 {
+    private IntPtr connection;
+
+    private DisplayCheck(IntPtr connection) => this.connection = connection;
+
     /// <summary>Why no window can be opened here, or null when a display looks reachable.</summary>
-    public static string? Problem()
+    public string? Problem { get; private init; }
+
+    public static DisplayCheck Run()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayCheck(IntPtr.Zero);
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return new DisplayCheck(IntPtr.Zero);
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "no display: neither $DISPLAY nor $WAYLAND_DISPLAY is set";
+        if (string.IsNullOrEmpty(display))
+            return new DisplayCheck(IntPtr.Zero) { Problem = "no display: neither $DISPLAY nor $WAYLAND_DISPLAY is set" };
         try
         {
             var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return $"the X display {display} cannot be opened";
-            XCloseDisplay(handle);
-            return null;
+            return handle == IntPtr.Zero
+                ? new DisplayCheck(IntPtr.Zero) { Problem = $"the X display {display} cannot be opened" }
+                : new DisplayCheck(handle);
         }
         catch (DllNotFoundException)
         {
-            return "libX11 is not installed";
+            return new DisplayCheck(IntPtr.Zero) { Problem = "libX11 is not installed" };
         }
+    }
+
+    public void Dispose()
+    {
+        if (connection == IntPtr.Zero) return;
+        XCloseDisplay(connection);
+        connection = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

@@ -28,6 +28,33 @@ internal static class KeyMap
         (Key.M, KeyboardKey.M, false),
         (Key.F11, KeyboardKey.F11, false),
         (Key.F12, KeyboardKey.F12, false),
+        (Key.W, KeyboardKey.W, false),
+        (Key.A, KeyboardKey.A, false),
+        (Key.S, KeyboardKey.S, false),
+        (Key.D, KeyboardKey.D, false),
+        (Key.Q, KeyboardKey.Q, false),
+        (Key.E, KeyboardKey.E, false),
+        (Key.Z, KeyboardKey.Z, false),
+        (Key.C, KeyboardKey.C, false),
+        (Key.Shift, KeyboardKey.LeftShift, false),
+        (Key.Shift, KeyboardKey.RightShift, false),
+    ];
+
+    /// <summary>The gamepad buttons behind the engine's, by place on the pad.</summary>
+    public static readonly (PadButton Button, GamepadButton Native)[] Pad =
+    [
+        (PadButton.Up, GamepadButton.LeftFaceUp),
+        (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft),
+        (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
     ];
 
     public static bool Pressed(KeyboardKey native, bool repeats) =>

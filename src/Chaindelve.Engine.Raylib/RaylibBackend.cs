@@ -9,8 +9,8 @@ using RL = Raylib_cs.Raylib;
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse and keyboard
-/// input mapped to the canvas, raylib audio, F11 to switch full screen, F12 screenshots, and a hand cursor over
+/// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse, keyboard and
+/// gamepad input mapped to the canvas, raylib audio, F11 to switch full screen, F12 screenshots, and a hand cursor over
 /// buttons. Frames are paced by vsync, and capped at the display's rate (60 when unknown) for drivers that
 /// ignore vsync, so an idle screen does not spin.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     private readonly RaylibAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
+    private readonly MouseButtonEdges? buttonEdges;
     private GameLog? log;
     private bool focused;
     private bool minimized;
@@ -35,12 +36,15 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public RaylibBackend(RaylibBackendOptions options)
     {
         this.options = options;
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
-        // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        // Hidden until it has its final size and place, so it does not jump on screen.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        RL.InitWindow(540, 960, options.Title);
+        using (var display = DisplayCheck.Run())
+        {
+            if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
+            // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            // Hidden until it has its final size and place, so it does not jump on screen.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            RL.InitWindow(540, 960, options.Title);
+        }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
@@ -54,6 +58,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(hz > 0 ? hz : 60);
         focused = RL.IsWindowFocused();
+        unsafe
+        {
+            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), out var edgeProblem);
+            if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
+        }
 
         renderer = new RaylibRenderer(Warn) { Letterbox = CurrentLetterbox() };
         audio = new RaylibAudio(Warn);
@@ -99,13 +108,19 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public void SampleInput(Input.Writer input)
     {
         renderer.Letterbox = CurrentLetterbox();
-        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left));
+        // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
+        var (pressed, released) = buttonEdges?.Take() ?? (false, false);
+        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
+            pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left));
 
         // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
         pressedThisFrame.Clear();
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) pressedThisFrame.Add((KeyboardKey)k);
         foreach (var (key, native, repeats) in KeyMap.All)
+        {
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
+            if (RL.IsKeyDown(native)) input.KeyHeld(key);
+        }
         if (pressedThisFrame.Contains(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
         if (pressedThisFrame.Contains(KeyboardKey.F11)) ToggleFullscreen();
 
@@ -117,6 +132,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             for (var i = 0; i < n; i++) input.Text(utf16[i]);
         }
 
+        SampleGamepad(input);
+
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
 
@@ -126,6 +143,21 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         if (nowFocused != focused || nowMinimized != minimized) input.FocusChanged();
         focused = nowFocused;
         minimized = nowMinimized;
+    }
+
+    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once.
+    private static void SampleGamepad(Input.Writer input)
+    {
+        const int pad = 0;
+        if (!RL.IsGamepadAvailable(pad)) return;
+        input.PadConnected();
+        foreach (var (button, native) in KeyMap.Pad)
+        {
+            if (RL.IsGamepadButtonPressed(pad, native)) input.PadPressed(button);
+            if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+        }
+        // raylib's y axis points down; the canvas's points up.
+        input.Stick(new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
     }
 
     public void BeginDraw()

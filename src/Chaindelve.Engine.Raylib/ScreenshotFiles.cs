@@ -1,15 +1,13 @@
+using Chaindelve.Engine.Hosting;
+
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>Where screenshots go and what they are called.</summary>
 public static class ScreenshotFiles
 {
-    /// <summary>$XDG_PICTURES_DIR when it is an absolute path, otherwise ~/Pictures.</summary>
-    public static string DefaultFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
-    }
+    /// <summary>The user's Pictures folder (see <see cref="UserDirs.Pictures"/>).</summary>
+    public static string DefaultFolder() =>
+        UserDirs.Pictures(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>"chaindelve-YYYYMMDD-HHMMSS.png" in <paramref name="folder"/>, with a counter if that second is taken.</summary>
     public static string NextPath(string folder, DateTime now)

@@ -21,6 +21,8 @@ public static class ChaindelveApp
         // The transition service lives from the first frame, before any scene asks for it.
         game.Transitions();
         DesktopShortcuts.Install(game);
+        // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
+        game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;
         SceneCatalog.RegisterAll(game);
         if (!game.Scenes.Exists(firstScene))
         {

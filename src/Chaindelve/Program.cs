@@ -14,7 +14,14 @@ public static class Program
         "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--start-scene NAME] [--screenshot PATH] [--log-stderr]\n" +
         "       [--record FILE] [--replay FILE [--headless]]";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args);
+
+    /// <summary>
+    /// The whole launch: options, folders, window, game, frames, shutdown. <paramref name="setUp"/> runs once the
+    /// game is made and its first scene loaded, before the first frame; the window tests put a scene of their own
+    /// in there.
+    /// </summary>
+    public static int Run(string[] args, Action<Game>? setUp = null)
     {
         if (!Launch.TryParse(args, out var launch, out var problem))
         {
@@ -117,6 +124,7 @@ public static class Program
         game.Muted = desktop.Muted;
         try
         {
+            setUp?.Invoke(game);
             var code = game.Run();
             if (replay is not null)
                 Console.WriteLine($"replayed {replay.Frames.Count} frames; scene {game.Scenes.CurrentName}; data in {dataDir}");

@@ -131,6 +131,33 @@ public class BackStackTests
         Assert.False(panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Escape_and_the_gamepad_east_button_go_back_one_step_a_frame_together(bool escape, bool east)
+    {
+        GameObject a = null!, b = null!;
+        using var host = TestWorld.With((g, root) =>
+        {
+            a = Panel(root, "a");
+            b = Panel(root, "b");
+        });
+        a.SetActive(true);
+        b.SetActive(true);
+        host.Step();
+        host.Backend.PadConnected = true;
+        if (escape) host.Backend.QueueKey(Key.Escape);
+        if (east) host.Backend.QueuePadButton(PadButton.East);
+        host.Step();
+        Assert.True(a.ActiveSelf);
+        Assert.False(b.ActiveSelf);
+        Assert.False(host.Game.Input.PadPressed(PadButton.East));
+
+        host.PressPad(PadButton.East);
+        Assert.False(a.ActiveSelf);
+    }
+
     [Fact]
     public void Muted_sounds_are_not_played()
     {

@@ -28,6 +28,8 @@ internal sealed class Probe : Component
     public List<string> Journal { get; }
     public Action<Probe>? OnCreateDo { get; set; }
     public Action<Probe>? OnUpdateDo { get; set; }
+    public Action<Probe>? OnDisabledDo { get; set; }
+    public Action<Probe>? OnDestroyedDo { get; set; }
     public int Updates { get; private set; }
 
     protected override void OnCreate()
@@ -47,7 +49,15 @@ internal sealed class Probe : Component
 
     protected override void OnEnabled() => Journal.Add($"{Name}:enable");
 
-    protected override void OnDisabled() => Journal.Add($"{Name}:disable");
+    protected override void OnDisabled()
+    {
+        Journal.Add($"{Name}:disable");
+        OnDisabledDo?.Invoke(this);
+    }
 
-    protected override void OnDestroyed() => Journal.Add($"{Name}:destroy");
+    protected override void OnDestroyed()
+    {
+        Journal.Add($"{Name}:destroy");
+        OnDestroyedDo?.Invoke(this);
+    }
 }

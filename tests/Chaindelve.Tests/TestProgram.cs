@@ -11,6 +11,7 @@ public static class TestProgram
     public static int Main(string[] args) => args switch
     {
         [SaveLoop.Switch, var folder] => SaveLoop.Run(folder),
+        [SaveLoop.FramesSwitch, var folder] => SaveLoop.Run(folder, inFrames: true),
         [CrashRun.Switch, .. var rest] => CrashRun.Run(rest),
         [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
         [SoakRun.Switch, .. var rest] => SoakRun.Run(rest),

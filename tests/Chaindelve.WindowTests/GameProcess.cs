@@ -57,11 +57,12 @@ internal sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game with <paramref name="args"/> added to its command line. Given the root of an earlier
     /// launch, it runs in that one's folders (so it finds what that one remembered) and leaves them in place.
+    /// With <paramref name="clickProbe"/> it opens on <see cref="ClickProbe"/>'s scene instead of its own.
     /// </summary>
-    public static GameProcess Start(string[]? args = null, string? reuseRoot = null)
+    public static GameProcess Start(string[]? args = null, string? reuseRoot = null, bool clickProbe = false)
     {
         Assert.True(WindowEnvironment.MissingReason is null, WindowEnvironment.MissingReason);
-        var game = Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll");
+        var game = clickProbe ? typeof(ClickProbe).Assembly.Location : Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll");
         Assert.True(File.Exists(game), $"the built game is missing at {game}");
         var root = reuseRoot ?? Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -72,8 +73,9 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = root,
         };
-        foreach (var arg in new[] { game, "--data-dir", Path.Combine(root, "data"), "--log-stderr" }.Concat(args ?? []))
-            info.ArgumentList.Add(arg);
+        info.ArgumentList.Add(game);
+        if (clickProbe) info.ArgumentList.Add(ClickProbe.Switch);
+        foreach (var arg in new[] { "--data-dir", Path.Combine(root, "data"), "--log-stderr" }.Concat(args ?? [])) info.ArgumentList.Add(arg);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");
         info.Environment["XDG_PICTURES_DIR"] = Path.Combine(root, "pictures");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(root, "share");
@@ -174,6 +176,9 @@ internal sealed class GameProcess : IDisposable
         process.WaitForExit();
         return true;
     }
+
+    /// <summary>The log's lines so far; none before the file exists.</summary>
+    public string[] LogLines() => File.Exists(LogFile) ? File.ReadAllLines(LogFile) : [];
 
     /// <summary>Polls <paramref name="probe"/> until it reports done or the patience runs out.</summary>
     public static T WaitFor<T>(Func<(bool Done, T Value)> probe)

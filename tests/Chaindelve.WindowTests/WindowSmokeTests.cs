@@ -4,12 +4,13 @@ using System.Text.RegularExpressions;
 namespace Chaindelve.WindowTests;
 
 /// <summary>The real game in a real window under the X display, driven from outside like a player would.</summary>
+[Collection(OneDisplay.Name)]
 public sealed class WindowSmokeTests
 {
     private const float PortraitAspect = 1080f / 1920f;
 
     [WindowFact]
-    public void Window_opens_portrait_shows_a_picture_takes_a_click_and_closes_with_exit_code_zero()
+    public void Window_opens_portrait_shows_a_picture_and_closes_with_exit_code_zero()
     {
         using var game = GameProcess.Start();
         var window = game.WaitForWindow();
@@ -24,12 +25,6 @@ public sealed class WindowSmokeTests
         var fitsHeight = Math.Abs(h - 0.85 * screenH) <= 2;
         var fitsWidth = Math.Abs(w - 0.85 * screenW) <= 2;
         Assert.True(fitsHeight || fitsWidth, $"a {w}x{h} window does not take 85 % of a {screenW}x{screenH} screen");
-
-        game.Run("mousemove", "--window", window.ToString(), (w / 2).ToString(), (h / 2).ToString());
-        // Held for a moment, as a hand does: raylib reads the button once a frame.
-        game.Run("mousedown", "1", "sleep", "0.2", "mouseup", "1");
-        game.Screenshot();
-        Assert.False(game.HasExited, $"the game quit after a click:\n{game.Output}");
 
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");

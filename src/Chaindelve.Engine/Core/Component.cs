@@ -32,6 +32,9 @@ public abstract class Component
 
     internal bool StartQueued { get; set; }
 
+    /// <summary>Taken out for good: its routines stopped and, if it was created, its destroy notice given.</summary>
+    internal bool IsRetired { get; set; }
+
     public bool Enabled
     {
         get => enabled;
@@ -48,6 +51,15 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject is { ActiveInHierarchy: true, IsDestroyed: false };
+
+    /// <summary>
+    /// The key was pressed in this frame and reaches this component: no overlay drawn above its object, and no
+    /// focused text field elsewhere (see <see cref="Input"/>). Components that answer keys should ask here.
+    /// </summary>
+    protected bool KeyPressed(Key key) => GameObject?.World is not null && Game.Input.KeyPressed(key, GameObject);
+
+    /// <summary>Text typed in this frame, where keys reach this component; otherwise "".</summary>
+    protected string TypedText => GameObject?.World is null ? "" : Game.Input.TypedTextFor(GameObject);
 
     /// <summary>The creation step.</summary>
     protected internal virtual void OnCreate() { }

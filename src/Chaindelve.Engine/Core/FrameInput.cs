@@ -12,10 +12,23 @@ public sealed record FrameInput(
     IReadOnlyList<Key> Keys,
     string Text,
     float Scroll,
-    bool FocusChanged)
+    bool FocusChanged,
+    IReadOnlyList<Key>? HeldKeys = null,
+    IReadOnlyList<PadButton>? PadPressed = null,
+    IReadOnlyList<PadButton>? PadHeld = null,
+    Vector2 Stick = default,
+    bool PadConnected = false)
 {
+    public IReadOnlyList<Key> KeysHeld => HeldKeys ?? [];
+
+    public IReadOnlyList<PadButton> PadButtonsPressed => PadPressed ?? [];
+
+    public IReadOnlyList<PadButton> PadButtonsHeld => PadHeld ?? [];
+
     public bool SameInputAs(FrameInput other) =>
         DeltaTime.Equals(other.DeltaTime) && Pointer == other.Pointer && Held == other.Held && Pressed == other.Pressed &&
         Released == other.Released && Keys.SequenceEqual(other.Keys) && Text == other.Text &&
-        Scroll.Equals(other.Scroll) && FocusChanged == other.FocusChanged;
+        Scroll.Equals(other.Scroll) && FocusChanged == other.FocusChanged && KeysHeld.SequenceEqual(other.KeysHeld) &&
+        PadButtonsPressed.SequenceEqual(other.PadButtonsPressed) && PadButtonsHeld.SequenceEqual(other.PadButtonsHeld) &&
+        Stick == other.Stick && PadConnected == other.PadConnected;
 }

@@ -81,7 +81,8 @@ public sealed class GameObject
 
     /// <summary>
     /// Moves this object to the end of <paramref name="parent"/>'s children (or detaches it with null).
-    /// With <paramref name="keepWorldPosition"/> the object stays where it is on the canvas.
+    /// With <paramref name="keepWorldPosition"/> the object stays where it is on the canvas, at the size it is
+    /// drawn: its position and scale are set anew against the new parent's.
     /// </summary>
     public void SetParent(GameObject? parent, bool keepWorldPosition = false)
     {
@@ -90,11 +91,20 @@ public sealed class GameObject
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
 
         var world = keepWorldPosition ? Rect.WorldPosition : default;
+        var worldScale = keepWorldPosition ? Rect.WorldScale : default;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.InsertByLayer(this);
         SetWorld(parent?.World);
-        if (keepWorldPosition) Rect.WorldPosition = world;
+        if (keepWorldPosition)
+        {
+            Rect.WorldScale = worldScale;
+            Rect.WorldPosition = world;
+        }
+        // Whatever goes under a destroyed object is destroyed with it; a destroyed object still leaves the tree
+        // at the end of the frame wherever it was moved.
+        if (parent is { IsDestroyed: true } && !IsDestroyed) MarkDestroyed();
+        if (IsDestroyed) World?.QueueRemoval(this);
         RefreshActive();
     }
 
@@ -211,7 +221,11 @@ public sealed class GameObject
     {
         if (IsDestroyed || IsWorldRoot) return;
         if (World is { } w) w.Destroy(this);
-        else MarkDestroyed();
+        else
+        {
+            MarkDestroyed();
+            RefreshActive();
+        }
     }
 
     internal void MarkDestroyed()
@@ -232,15 +246,61 @@ public sealed class GameObject
         var should = !IsDestroyed && activeSelf && (IsWorldRoot || (Parent is not null && Parent.ActiveInHierarchy));
         if (should == ActiveInHierarchy) return;
         ActiveInHierarchy = should;
+        // Handlers run from here may attach, move or activate objects: walk copies, and follow the state as it
+        // stands after each handler rather than as it was when the walk began.
         if (World is { } w)
         {
-            for (var i = 0; i < components.Count; i++)
+            using var comps = new Snapshot<Component>(components);
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (should) w.Activate(components[i]);
-                else w.Deactivate(components[i]);
+                if (ActiveInHierarchy) w.Activate(comps[i]);
+                else w.Deactivate(comps[i]);
             }
         }
-        for (var i = 0; i < children.Count; i++) children[i].RefreshActive();
+        using var kids = new Snapshot<GameObject>(children);
+        for (var i = 0; i < kids.Count; i++) kids[i].RefreshActive();
+    }
+
+    /// <summary>True for this object and everything below it in the tree.</summary>
+    public bool IsSelfOrDescendantOf(GameObject ancestor)
+    {
+        for (var o = this; o is not null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether this object is drawn after <paramref name="other"/>, so on top of it: draw order is tree order, a
+    /// parent before its children, the persistent objects after the scene's. False for the object itself and
+    /// for objects in different worlds.
+    /// </summary>
+    public bool DrawsOver(GameObject other)
+    {
+        if (other.IsSelfOrDescendantOf(this)) return false;
+        if (IsSelfOrDescendantOf(other)) return true;
+        if (World is not { } world || other.World != world) return false;
+        // Climb both to the level just below the object they share, then compare places there.
+        var (a, b) = (this, other);
+        var (depthA, depthB) = (a.Depth, b.Depth);
+        for (; depthA > depthB; depthA--) a = a.Parent!;
+        for (; depthB > depthA; depthB--) b = b.Parent!;
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+        if (a.Parent is null) return a == world.PersistentRoot && b == world.SceneRoot;
+        return a.SiblingIndex > b.SiblingIndex;
+    }
+
+    private int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var o = Parent; o is not null; o = o.Parent) depth++;
+            return depth;
+        }
     }
 
     public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";

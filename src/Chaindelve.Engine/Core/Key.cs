@@ -21,4 +21,14 @@ public enum Key
     M,
     F11,
     F12,
+    W,
+    A,
+    S,
+    D,
+    Q,
+    E,
+    Z,
+    C,
+    /// <summary>Either shift key; read held with <see cref="Input.KeyHeld(Key)"/>.</summary>
+    Shift,
 }

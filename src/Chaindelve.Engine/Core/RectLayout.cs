@@ -45,7 +45,19 @@ public sealed class RectLayout
         set => AnchoredPosition = value - (Anchor - Half) * ParentSize;
     }
 
-    public Vector2 WorldScale => owner.Parent is { } p ? p.Rect.WorldScale * Scale : Scale;
+    /// <summary>
+    /// The scale on the canvas: this object's scale times its parents'. Setting it sets <see cref="Scale"/>; an
+    /// axis on which a parent's scale is 0 keeps its own scale, as no scale of its own can show it.
+    /// </summary>
+    public Vector2 WorldScale
+    {
+        get => owner.Parent is { } p ? p.Rect.WorldScale * Scale : Scale;
+        set
+        {
+            var parent = owner.Parent?.Rect.WorldScale ?? Vector2.One;
+            Scale = new Vector2(parent.X == 0 ? Scale.X : value.X / parent.X, parent.Y == 0 ? Scale.Y : value.Y / parent.Y);
+        }
+    }
 
     /// <summary>Position of the centre on the canvas.</summary>
     public Vector2 WorldPosition

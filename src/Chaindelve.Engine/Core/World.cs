@@ -113,11 +113,14 @@ public sealed class World
     internal void Destroy(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        var wasActive = obj.ActiveInHierarchy;
         obj.MarkDestroyed();
         pendingDestroy.Add(obj);
-        if (wasActive) DeactivateTree(obj);
+        // No longer active: its components are told they are disabled, and nothing new starts on it.
+        obj.RefreshActive();
     }
+
+    /// <summary>Takes a destroyed object that was moved to another parent out of the tree at the end of the frame.</summary>
+    internal void QueueRemoval(GameObject obj) => pendingDestroy.Add(obj);
 
     internal void Destroy(Component c)
     {
@@ -127,12 +130,6 @@ public sealed class World
         pendingComponentDestroy.Add(c);
     }
 
-    private void DeactivateTree(GameObject obj)
-    {
-        foreach (var c in obj.components) Deactivate(c);
-        foreach (var child in obj.children) DeactivateTree(child);
-    }
-
     /// <summary>Takes destroyed objects out of the tree, tells their components and stops their routines.</summary>
     internal void RemoveDestroyed()
     {
@@ -140,8 +137,7 @@ public sealed class World
         {
             var c = pendingComponentDestroy[i];
             c.GameObject.components.Remove(c);
-            Game.Routines.StopOwnedBy(c);
-            Guard(c, "destroy notice", static x => x.OnDestroyed());
+            Retire(c);
         }
         pendingComponentDestroy.Clear();
         for (var i = 0; i < pendingDestroy.Count; i++)
@@ -155,14 +151,21 @@ public sealed class World
 
     private void Retire(GameObject obj)
     {
-        foreach (var c in obj.components)
-        {
-            if (c.IsDestroyed && !c.IsCreated) continue;
-            c.IsDestroyed = true;
-            Game.Routines.StopOwnedBy(c);
-            if (c.IsCreated) Guard(c, "destroy notice", static x => x.OnDestroyed());
-        }
-        foreach (var child in obj.children) Retire(child);
+        using (var comps = new Snapshot<Component>(obj.components))
+            for (var i = 0; i < comps.Count; i++) Retire(comps[i]);
+        using var kids = new Snapshot<GameObject>(obj.children);
+        for (var i = 0; i < kids.Count; i++) Retire(kids[i]);
+    }
+
+    // The one place a destroy notice is given, so each component hears it once whichever way it is reached.
+    private void Retire(Component c)
+    {
+        if (c.IsRetired) return;
+        c.IsRetired = true;
+        c.IsDestroyed = true;
+        Game.Routines.StopOwnedBy(c);
+        // One that never began (its object never active) has nothing to wind up.
+        if (c.IsCreated) Guard(c, "destroy notice", static x => x.OnDestroyed());
     }
 
     // ---- scenes ----
@@ -174,12 +177,11 @@ public sealed class World
     internal void ReplaceScene(Action<GameObject> build)
     {
         var old = SceneRoot;
-        DeactivateTree(old);
-        foreach (var child in old.children.ToArray())
-        {
-            child.MarkDestroyed();
-            Retire(child);
-        }
+        // Marked first, so whatever a handler attaches to the old objects is destroyed with them.
+        foreach (var child in old.children) child.MarkDestroyed();
+        old.SetActive(false);
+        Retire(old);
+        old.IsDestroyed = true;
         old.children.Clear();
         pendingStarts.RemoveAll(static c => c.IsDestroyed);
 

@@ -5,13 +5,16 @@ using Chaindelve.Engine.UI;
 namespace Chaindelve.Engine.Hosting;
 
 /// <summary>
-/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling and
-/// pointer dispatch, Escape for the back stack, start steps, per-frame steps, due routines, removal of destroyed
+/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling, the
+/// virtual pointer, pointer dispatch, Escape (or the gamepad's east button) for the back stack, focus navigation, start steps, per-frame steps, due routines, removal of destroyed
 /// objects, a requested scene change, drawing.
 /// </summary>
 public sealed class Game : IDisposable
 {
     private readonly Input.Writer inputWriter;
+    // Lists rather than delegates, so raising them every frame allocates nothing.
+    private readonly List<Action> frameEnded = new();
+    private readonly List<Action> disposing = new();
 
     public Game(IBackend backend, GameOptions options)
     {
@@ -28,9 +31,16 @@ public sealed class Game : IDisposable
         Scenes = new SceneManager(this);
         Pointer = new PointerDispatcher(this);
         Drawer = new CanvasDrawer();
-        Focus = new FocusState();
+        Focus = new FocusState(Input);
         Back = new BackStack(this);
+        Navigator = new FocusNavigator(this);
     }
+
+    /// <summary>The focus ring that the keyboard and gamepad move between controls.</summary>
+    public FocusNavigator Navigator { get; }
+
+    /// <summary>A pointer moved by keys or a gamepad in place of the mouse; applied each frame before dispatch.</summary>
+    public VirtualPointer VirtualPointer { get; } = new();
 
     public IBackend Backend { get; }
 
@@ -56,25 +66,45 @@ public sealed class Game : IDisposable
 
     public FocusState Focus { get; }
 
-    /// <summary>The open panels Escape closes, topmost first.</summary>
-    public BackStack Back { get; }
-
     /// <summary>Game-wide services, shared by every scene.</summary>
     public ServiceRegistry Services { get; } = new();
 
     internal CanvasDrawer Drawer { get; }
 
-    /// <summary>Told of every frame's time and input right after they are sampled (for recordings).</summary>
-    public Action<FrameInput>? InputRecorder { get; set; }
-
     /// <summary>The folder of the player's persistent data (profiles only).</summary>
     public string PersistentDataPath { get; }
+
+    /// <summary>The open panels Escape closes, topmost first.</summary>
+    public BackStack Back { get; }
+
+    /// <summary>Told of every frame's time and input right after they are sampled (for recordings).</summary>
+    public Action<FrameInput>? InputRecorder { get; set; }
 
     /// <summary>Silences every sound, those playing included; see <see cref="IAudio.Muted"/>.</summary>
     public bool Muted
     {
         get => Backend.Audio.Muted;
         set => Backend.Audio.Muted = value;
+    }
+
+    /// <summary>True from the start of a frame until its logic is done (drawing excepted); false between frames.</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>
+    /// Raised at the end of each frame's logic, after a requested scene change and before drawing; services that
+    /// gather the frame's work (the save store writes the frame's saves) finish it here.
+    /// </summary>
+    public event Action FrameEnded
+    {
+        add => frameEnded.Add(value);
+        remove => frameEnded.Remove(value);
+    }
+
+    /// <summary>Raised when the game is disposed, before the window closes; services flush what they hold.</summary>
+    public event Action Disposing
+    {
+        add => disposing.Add(value);
+        remove => disposing.Remove(value);
     }
 
     public void PlaySound(SoundAsset? sound, float volume = 1f)
@@ -95,19 +125,30 @@ public sealed class Game : IDisposable
     {
         Time.Advance(Backend.NextDeltaTime());
 
-        inputWriter.Begin();
-        Backend.SampleInput(inputWriter);
-        inputWriter.End();
-        InputRecorder?.Invoke(Input.Capture(Time.DeltaTime));
-        if (Input.FocusChanged) RaisePause();
-        Pointer.Dispatch();
-        Back.Poll();
+        IsInFrame = true;
+        try
+        {
+            inputWriter.Begin();
+            Backend.SampleInput(inputWriter);
+            inputWriter.End();
+            InputRecorder?.Invoke(Input.Capture(Time.DeltaTime));
+            if (Input.FocusChanged) RaisePause();
+            VirtualPointer.Apply(Input);
+            Pointer.Dispatch();
+            Back.Poll();
+            Navigator.Poll();
 
-        World.RunPendingStarts();
-        World.RunUpdates();
-        Routines.ResumeDue();
-        World.RemoveDestroyed();
-        Scenes.ApplyRequest();
+            World.RunPendingStarts();
+            World.RunUpdates();
+            Routines.ResumeDue();
+            World.RemoveDestroyed();
+            Scenes.ApplyRequest();
+        }
+        finally
+        {
+            IsInFrame = false;
+            Raise(frameEnded, "end of frame");
+        }
 
         Backend.BeginDraw();
         try
@@ -147,7 +188,23 @@ public sealed class Game : IDisposable
 
     public void Dispose()
     {
+        Raise(disposing, "shutdown");
         Backend.Dispose();
         Log.Dispose();
+    }
+
+    private void Raise(List<Action> listeners, string what)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"a listener of the {what} failed", e);
+            }
+        }
     }
 }

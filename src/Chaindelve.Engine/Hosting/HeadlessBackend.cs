@@ -13,9 +13,12 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     public const float FrameSeconds = 1f / 60f;
 
     private readonly List<Key> keys = new();
+    private readonly List<PadButton> padPresses = new();
     private string text = "";
     private float scroll;
     private bool focusChanged;
+    private bool pressedSince;
+    private bool releasedSince;
 
     public IRenderer Renderer => this;
 
@@ -35,7 +38,44 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     /// <summary>Number of frames drawn.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Keys held down now; a key held also counts as pressed in the frame it went down (see <see cref="HoldKey"/>).</summary>
+    public HashSet<Key> HeldKeys { get; } = new();
+
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>Gamepad buttons held down now.</summary>
+    public HashSet<PadButton> HeldPadButtons { get; } = new();
+
+    /// <summary>The gamepad's left stick, each axis in -1..1, y up.</summary>
+    public Vector2 Stick { get; set; }
+
     public float NextDeltaTime() => FrameSeconds;
+
+    /// <summary>Puts a key down: pressed in the next frame and held until <see cref="LetGoKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        if (HeldKeys.Add(key)) keys.Add(key);
+    }
+
+    public void LetGoKey(Key key) => HeldKeys.Remove(key);
+
+    /// <summary>A gamepad button goes down in the next frame, without staying down.</summary>
+    public void QueuePadButton(PadButton button) => padPresses.Add(button);
+
+    /// <summary>Puts a gamepad button down: pressed in the next frame and held until <see cref="LetGoPadButton"/>.</summary>
+    public void HoldPadButton(PadButton button)
+    {
+        if (HeldPadButtons.Add(button)) padPresses.Add(button);
+    }
+
+    public void LetGoPadButton(PadButton button) => HeldPadButtons.Remove(button);
+
+    /// <summary>The button went down since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
+    public void QueuePress() => pressedSince = true;
+
+    /// <summary>The button went up since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
+    public void QueueRelease() => releasedSince = true;
 
     public void QueueKey(Key key) => keys.Add(key);
 
@@ -47,8 +87,17 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void SampleInput(Input.Writer input)
     {
-        input.Pointer(PointerPosition, PointerHeld);
+        input.Pointer(PointerPosition, PointerHeld, pressedSince, releasedSince);
         foreach (var k in keys) input.Key(k);
+        foreach (var k in HeldKeys) input.KeyHeld(k);
+        if (PadConnected)
+        {
+            input.PadConnected();
+            foreach (var b in padPresses) input.PadPressed(b);
+            foreach (var b in HeldPadButtons) input.PadHeld(b);
+            input.Stick(Stick);
+        }
+        padPresses.Clear();
         if (text.Length > 0) input.Text(text);
         if (scroll != 0) input.Scroll(scroll);
         if (focusChanged) input.FocusChanged();
@@ -56,6 +105,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
         text = "";
         scroll = 0;
         focusChanged = false;
+        pressedSince = releasedSince = false;
     }
 
     public void BeginDraw() { }

@@ -44,6 +44,23 @@ public sealed class HeadlessHost : IDisposable
     public void StepSeconds(float seconds) =>
         Step((int)Math.Ceiling(seconds / HeadlessBackend.FrameSeconds - 1e-4));
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, checking it before the first frame and after each,
+    /// for at most <paramref name="timeoutSeconds"/> of game time. Returns whether it came true; on false the
+    /// timeout's worth of frames has run.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, float timeoutSeconds)
+    {
+        var frames = (int)Math.Ceiling(timeoutSeconds / HeadlessBackend.FrameSeconds - 1e-4);
+        if (condition()) return true;
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+            if (condition()) return true;
+        }
+        return false;
+    }
+
     /// <summary>Moves the pointer to a canvas point and presses the primary button there.</summary>
     public void PointerDown(Vector2 at)
     {
@@ -79,6 +96,21 @@ public sealed class HeadlessHost : IDisposable
 
     public void Tap(GameObject on) => Tap(CenterOf(on));
 
+    /// <summary>
+    /// A press and a release that both fall before one frame, as a touchpad tap does: the game sees the press in
+    /// the first of the two frames this runs and the release in the second.
+    /// </summary>
+    public void QuickTap(Vector2 at)
+    {
+        Backend.PointerPosition = at;
+        Backend.PointerHeld = false;
+        Backend.QueuePress();
+        Backend.QueueRelease();
+        Step(2);
+    }
+
+    public void QuickTap(GameObject on) => QuickTap(CenterOf(on));
+
     /// <summary>Presses on the first object, moves over each of the others in turn and releases on the last.</summary>
     public void Drag(params GameObject[] path)
     {
@@ -91,6 +123,51 @@ public sealed class HeadlessHost : IDisposable
     public void PressKey(Key key)
     {
         Backend.QueueKey(key);
+        Step();
+    }
+
+    /// <summary>Puts a key down for one frame (it stays down: see <see cref="KeyUp"/>).</summary>
+    public void KeyDown(Key key)
+    {
+        Backend.HoldKey(key);
+        Step();
+    }
+
+    public void KeyUp(Key key)
+    {
+        Backend.LetGoKey(key);
+        Step();
+    }
+
+    /// <summary>Plugs a gamepad in (or out) for the frames that follow.</summary>
+    public void ConnectPad(bool connected = true) => Backend.PadConnected = connected;
+
+    /// <summary>Presses a gamepad button for one frame: down and up again before the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        Backend.PadConnected = true;
+        Backend.QueuePadButton(button);
+        Step();
+    }
+
+    public void PadDown(PadButton button)
+    {
+        Backend.PadConnected = true;
+        Backend.HoldPadButton(button);
+        Step();
+    }
+
+    public void PadUp(PadButton button)
+    {
+        Backend.LetGoPadButton(button);
+        Step();
+    }
+
+    /// <summary>Sets the left stick and runs one frame; it stays there until set again.</summary>
+    public void MoveStick(Vector2 value)
+    {
+        Backend.PadConnected = true;
+        Backend.Stick = value;
         Step();
     }
 

@@ -103,10 +103,19 @@ public sealed class InputRecording
         if (p.Length < 8) throw new FormatException("short frame line");
         float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
         var flags = p[3];
-        var keys = p[4] == "-" ? [] : p[4].Split(',').Select(k => Enum.Parse<Key>(k)).ToList();
+        var keys = List<Key>(p[4]);
+        // Lines from before held keys and gamepads were kept end after the scroll.
+        var extended = p.Length >= 13;
         return new FrameInput(F(p[0]), new Vector2(F(p[1]), F(p[2])), flags.Contains('H'), flags.Contains('P'),
-            flags.Contains('R'), keys, Unpack(p[5]), F(p[6]), flags.Contains('F'));
+            flags.Contains('R'), keys, Unpack(p[5]), F(p[6]), flags.Contains('F'),
+            extended ? List<Key>(p[7]) : null, extended ? List<PadButton>(p[8]) : null, extended ? List<PadButton>(p[9]) : null,
+            extended ? new Vector2(F(p[10]), F(p[11])) : default, flags.Contains('G'));
     }
+
+    private static List<T> List<T>(string field) where T : struct, Enum =>
+        field == "-" ? [] : field.Split(',').Select(Enum.Parse<T>).ToList();
+
+    private static string Join<T>(IReadOnlyList<T> items) => items.Count == 0 ? "-" : string.Join(',', items);
 
     private static string Pack(string text) => text.Length == 0 ? "-" : Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
 
@@ -161,9 +170,10 @@ public sealed class InputRecording
         private static string Format(FrameInput f)
         {
             static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
-            var flags = (f.Held ? "H" : "") + (f.Pressed ? "P" : "") + (f.Released ? "R" : "") + (f.FocusChanged ? "F" : "");
-            var keys = f.Keys.Count == 0 ? "-" : string.Join(',', f.Keys);
-            return $"{F(f.DeltaTime)} {F(f.Pointer.X)} {F(f.Pointer.Y)} {(flags.Length == 0 ? "-" : flags)} {keys} {Pack(f.Text)} {F(f.Scroll)} .";
+            var flags = (f.Held ? "H" : "") + (f.Pressed ? "P" : "") + (f.Released ? "R" : "") + (f.FocusChanged ? "F" : "") +
+                (f.PadConnected ? "G" : "");
+            return $"{F(f.DeltaTime)} {F(f.Pointer.X)} {F(f.Pointer.Y)} {(flags.Length == 0 ? "-" : flags)} {Join(f.Keys)} {Pack(f.Text)} {F(f.Scroll)} " +
+                $"{Join(f.KeysHeld)} {Join(f.PadButtonsPressed)} {Join(f.PadButtonsHeld)} {F(f.Stick.X)} {F(f.Stick.Y)} .";
         }
 
         public void Dispose()

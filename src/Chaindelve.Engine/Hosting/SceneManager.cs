@@ -57,7 +57,23 @@ public sealed class SceneManager
                 game.Log.Error($"building scene '{name}' failed; it stays as far as it got", e);
             }
         });
-        Loaded?.Invoke(name);
+        RaiseLoaded(name);
+    }
+
+    private void RaiseLoaded(string name)
+    {
+        if (Loaded is not { } loaded) return;
+        foreach (var listener in loaded.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string>)listener)(name);
+            }
+            catch (Exception e)
+            {
+                game.Log.Error($"a listener of the loading of scene '{name}' failed", e);
+            }
+        }
     }
 
     internal void ApplyRequest()

@@ -96,11 +96,17 @@ public sealed class BackStack
         return true;
     }
 
-    /// <summary>Acts on Escape pressed in this frame; called by the frame loop after the pointer events.</summary>
+    /// <summary>Acts on Escape or the gamepad's east button pressed in this frame; called by the frame loop after the pointer events.</summary>
     internal void Poll()
     {
-        if (!game.Input.KeyPressed(Key.Escape)) return;
-        if (GoBack()) game.Input.Consume(Key.Escape);
+        var input = game.Input;
+        var key = input.KeyPressed(Key.Escape);
+        var pad = input.PadPressed(PadButton.East);
+        if (!key && !pad) return;
+        if (!GoBack()) return;
+        // One step back a frame, whichever of the two asked for it.
+        input.Consume(Key.Escape);
+        input.Consume(PadButton.East);
     }
 
     private void Prune() => entries.RemoveAll(static e => !e.Owner.IsAlive || !e.Owner.ActiveInHierarchy);

@@ -17,7 +17,7 @@ public enum ButtonState
 /// so hover, press and disabled look different. A click is a press and a release on the button.
 /// </summary>
 public sealed class Button : Component, IPointerTarget, IPointerDownHandler, IPointerUpHandler,
-    IPointerEnterHandler, IPointerLeaveHandler, IPointerClickHandler, IPointerCursorHint
+    IPointerEnterHandler, IPointerLeaveHandler, IPointerClickHandler, IPointerCursorHint, IFocusable
 {
     private bool interactable = true;
     private bool hovered, pressed;
@@ -46,6 +46,13 @@ public sealed class Button : Component, IPointerTarget, IPointerDownHandler, IPo
     public SoundAsset? ClickSound { get; set; }
 
     public bool TakesPointer => true;
+
+    /// <summary>Where the button comes in the focus order: lower first, then top to bottom and left to right.</summary>
+    public int FocusOrder { get; set; }
+
+    bool IFocusable.CanFocus => interactable && IsActiveAndEnabled;
+
+    void IFocusable.Activate() => Click();
 
     public bool WantsHandCursor => interactable;
 

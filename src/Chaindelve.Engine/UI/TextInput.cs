@@ -7,9 +7,10 @@ namespace Chaindelve.Engine.UI;
 
 /// <summary>
 /// A one-line text field: a click focuses it, typed text goes in at the caret (any script the font can draw),
-/// Backspace and Delete remove a letter, Enter or a click elsewhere ends editing.
+/// Backspace and Delete remove a letter, Enter, Escape or a click elsewhere ends editing. While focused it holds
+/// the keys, so no other component acts on the letters typed into it; under an overlay it gets none.
 /// </summary>
-public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler
+public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler, IFocusable
 {
     private const float BlinkPeriod = 1.0f;
     private string text = "";
@@ -32,6 +33,12 @@ public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler
     public int MaxLength { get; set; }
 
     public bool TakesPointer => true;
+
+    public int FocusOrder { get; set; }
+
+    bool IFocusable.CanFocus => IsActiveAndEnabled;
+
+    void IFocusable.Activate() => Focus();
 
     public bool IsFocused => GameObject.World is not null && Game.Focus.Focused == this;
 
@@ -74,38 +81,45 @@ public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler
         if (IsFocused) Game.Focus.Set(null);
     }
 
+    // Reached from the pointer dispatch and from other fields taking the focus, outside any guarded step.
     internal void FocusLost()
     {
-        Show();
-        EndEdit?.Invoke(text);
+        try
+        {
+            Show();
+            EndEdit?.Invoke(text);
+        }
+        catch (Exception e)
+        {
+            if (GameObject?.World?.Game is { } game) game.Log.Error($"end of editing of {this} failed", e);
+        }
     }
 
     protected internal override void OnUpdate()
     {
         if (!IsFocused) return;
-        var input = Game.Input;
         blink += Game.Time.DeltaTime;
         var before = text;
-        if (input.TypedText.Length > 0) Insert(input.TypedText);
-        if (input.KeyPressed(Key.Backspace) && caret > 0)
+        if (TypedText is { Length: > 0 } typed) Insert(typed);
+        if (KeyPressed(Key.Backspace) && caret > 0)
         {
             var start = PreviousElement(caret);
             text = text.Remove(start, caret - start);
             caret = start;
         }
-        if (input.KeyPressed(Key.Delete) && caret < text.Length)
+        if (KeyPressed(Key.Delete) && caret < text.Length)
             text = text.Remove(caret, NextElement(caret) - caret);
-        if (input.KeyPressed(Key.Left) && caret > 0) caret = PreviousElement(caret);
-        if (input.KeyPressed(Key.Right) && caret < text.Length) caret = NextElement(caret);
-        if (input.KeyPressed(Key.Home)) caret = 0;
-        if (input.KeyPressed(Key.End)) caret = text.Length;
+        if (KeyPressed(Key.Left) && caret > 0) caret = PreviousElement(caret);
+        if (KeyPressed(Key.Right) && caret < text.Length) caret = NextElement(caret);
+        if (KeyPressed(Key.Home)) caret = 0;
+        if (KeyPressed(Key.End)) caret = text.Length;
         if (text != before)
         {
             blink = 0;
             ValueChanged?.Invoke(text);
         }
         Show();
-        if (input.KeyPressed(Key.Enter)) Unfocus();
+        if (KeyPressed(Key.Enter) || KeyPressed(Key.Escape)) Unfocus();
     }
 
     private void Insert(string typed)

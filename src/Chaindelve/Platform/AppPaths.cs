@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chaindelve.Engine.Hosting;
 
 namespace Chaindelve.Platform;
 
@@ -6,9 +7,9 @@ namespace Chaindelve.Platform;
 /// Where the game keeps its files, from the command line and the environment (XDG base directories):
 /// profiles in <c>$XDG_DATA_HOME/chaindelve</c> (else <c>~/.local/share/chaindelve</c>) or the folder of
 /// <c>--data-dir DIR</c>; the log in <c>$XDG_STATE_HOME/chaindelve/chaindelve.log</c> (else
-/// <c>~/.local/state/chaindelve/chaindelve.log</c>); screenshots in <c>$XDG_PICTURES_DIR</c> (else <c>~/Pictures</c>);
-/// desktop preferences (the window's size and place, sound on or off) in <c>$XDG_CONFIG_HOME/chaindelve</c> (else
-/// <c>~/.config/chaindelve</c>).
+/// <c>~/.local/state/chaindelve/chaindelve.log</c>); screenshots in <c>$XDG_PICTURES_DIR</c>, else the Pictures folder
+/// named in the user's <c>user-dirs.dirs</c>, else <c>~/Pictures</c> (see <see cref="UserDirs"/>); desktop preferences
+/// (the window's size and place, sound on or off) in <c>$XDG_CONFIG_HOME/chaindelve</c> (else <c>~/.config/chaindelve</c>).
 /// <c>--seed N</c> fixes the draws. Nothing here touches the disk: the save store makes the data folder with its
 /// first save, the log its folder when it first writes.
 /// </summary>
@@ -82,7 +83,7 @@ public sealed class AppPaths
         var stateLog = Path.Combine(AbsoluteOrNull(env("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), AppFolder, LogFileName);
         var tempLog = Path.Combine(AbsoluteOrNull(env("TMPDIR")) ?? "/tmp", AppFolder, LogFileName);
         var logFile = new[] { stateLog, tempLog }.FirstOrDefault(p => !IsInside(p, dataDir));
-        var pictures = AbsoluteOrNull(ExpandHome(env("XDG_PICTURES_DIR"), home)) ?? Path.Combine(home, "Pictures");
+        var pictures = UserDirs.Pictures(env, home);
         var config = Path.Combine(AbsoluteOrNull(env("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config"), AppFolder);
         var configDir = IsInside(Path.Combine(config, "x"), dataDir) ? null : config;
         return new AppPaths(dataDir, logFile, pictures, configDir, seed, problems);
@@ -102,10 +103,6 @@ public sealed class AppPaths
     // The base directory rules ignore relative values.
     private static string? AbsoluteOrNull(string? path) =>
         string.IsNullOrEmpty(path) || !Path.IsPathFullyQualified(path) ? null : Path.TrimEndingDirectorySeparator(path);
-
-    // user-dirs.dirs writes the folder as "$HOME/Pictures"; some sessions export it unexpanded.
-    private static string? ExpandHome(string? path, string home) =>
-        path is not null && (path == "$HOME" || path.StartsWith("$HOME/", StringComparison.Ordinal)) ? home + path[5..] : path;
 
     private static bool IsInside(string path, string folder)
     {

@@ -9,9 +9,17 @@ namespace Chaindelve.Platform;
 /// Typed values (int, string, bool) under string keys, one JSON file per save, in the player's data folder.
 /// File names are bare names resolved against that folder (see <see cref="SaveFileNames"/>).
 /// <para>
-/// Every save rewrites its file atomically: the new content is written to a temporary file in the hidden
-/// folder <see cref="HiddenFolderName"/>, flushed to the device and renamed over the old file, and the folder
-/// itself is flushed. A crash at any moment leaves the old file or the new one, whole.
+/// Every write of a file is atomic: the new content is written to a temporary file in the hidden folder
+/// <see cref="HiddenFolderName"/>, flushed to the device and renamed over the old file, and the folder itself is
+/// flushed. A crash at any moment leaves the old file or the new one, whole.
+/// </para>
+/// <para>
+/// A store made with a <c>deferWhile</c> test (the game's, which defers while a frame runs) gathers the saves
+/// made while it holds and writes each file they touched once, at <see cref="Commit"/> (the end of the frame):
+/// a level-up's seven saves cost one write. Every read, the listing included, sees the gathered values at
+/// once, exactly as if each save had reached the disk; the file ends up with the same keys in the same order;
+/// a crash leaves a file with all of the frame's saves or none of them. Saves made while the test does not hold
+/// (tools, tests, between frames) are written at once, as by a store without one.
 /// </para>
 /// <para>
 /// No operation throws. A file that is not a JSON object reads as holding no keys (logged once); before a save
@@ -19,7 +27,8 @@ namespace Chaindelve.Platform;
 /// cannot be read, or that cannot be written (full disk, no permission), is logged, returns false and leaves the
 /// file as it was.
 /// </para>
-/// Nothing is cached: every call reads the disk, so an edit made outside the game is seen at once.
+/// Nothing else is cached: every call reads the disk, so an edit made outside the game is seen at once, except
+/// in a file that has saves waiting to be written.
 /// </summary>
 public sealed class KeyedSaveStore
 {
@@ -41,14 +50,39 @@ public sealed class KeyedSaveStore
 
     private readonly GameLog log;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly Func<bool>? deferWhile;
+    private readonly Dictionary<string, PendingFile> pending = new(StringComparer.Ordinal);
+    private readonly List<PendingFile> pendingOrder = new();
+    private readonly List<(PendingFile File, string Key)> pendingSaves = new();
     private bool sweptTemps;
     private bool folderSyncReported;
 
-    public KeyedSaveStore(string dataFolder, GameLog log)
+    /// <summary>A store that writes every save at once.</summary>
+    public KeyedSaveStore(string dataFolder, GameLog log) : this(dataFolder, log, null)
+    {
+    }
+
+    /// <summary>A store that gathers the saves made while <paramref name="deferWhile"/> holds, until <see cref="Commit"/>.</summary>
+    public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile)
     {
         this.log = log;
+        this.deferWhile = deferWhile;
         DataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         HiddenFolder = Path.Combine(DataFolder, HiddenFolderName);
+    }
+
+    /// <summary>Whether saves are waiting for <see cref="Commit"/>.</summary>
+    public bool HasPendingSaves => pendingOrder.Count > 0;
+
+    // A file with saves waiting: its whole content as it will be written.
+    private sealed class PendingFile(string path, OrderedDictionary<string, SaveValue> values, bool setAsideFirst)
+    {
+        public string Path { get; } = path;
+
+        public OrderedDictionary<string, SaveValue> Values { get; } = values;
+
+        /// <summary>What is on the disk is damaged; it is moved aside, whole, before the new content replaces it.</summary>
+        public bool SetAsideFirst { get; } = setAsideFirst;
     }
 
     /// <summary>The folder that bare file names are resolved against.</summary>
@@ -62,24 +96,51 @@ public sealed class KeyedSaveStore
     /// <summary>Raised after each save that reached the disk, with the file name as stored and the key.</summary>
     public event Action<string, string>? Saved;
 
-    /// <summary>The names of the files directly in <paramref name="folder"/>, hidden ones included, in ordinal order; empty when there are none or the folder cannot be read.</summary>
+    /// <summary>
+    /// The names of the files directly in <paramref name="folder"/>, hidden ones included, in ordinal order; empty
+    /// when there are none or the folder cannot be read. Each is the name that leads back to its file
+    /// (<see cref="SaveFileNames.FromFileName"/>): the hero "a/b" is listed as "a/b.pfl", not as its file "a%2Fb.pfl".
+    /// </summary>
     public IReadOnlyList<string> ListFiles(string folder)
     {
+        List<string> names;
         try
         {
-            if (!Directory.Exists(folder)) return [];
-            var names = new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => e.FileName.ToString(), ListOptions)
-            {
-                ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
-            });
-            names.Sort(StringComparer.Ordinal);
+            names = Directory.Exists(folder)
+                ? new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => SaveFileNames.FromFileName(e.FileName.ToString()), ListOptions)
+                {
+                    ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
+                })
+                : [];
             Forget("list", folder);
-            return names;
         }
         catch (Exception e)
         {
             ReportOnce("list", folder, $"save folder {folder} cannot be listed", e);
-            return [];
+            names = [];
+        }
+        // A file that only a waiting save makes is listed already, as it will be once written.
+        if (pendingOrder.Count > 0 && IsDataFolder(folder))
+        {
+            foreach (var file in pendingOrder)
+            {
+                var name = SaveFileNames.FromFileName(Path.GetFileName(file.Path));
+                if (!names.Contains(name)) names.Add(name);
+            }
+        }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    private bool IsDataFolder(string folder)
+    {
+        try
+        {
+            return Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) == DataFolder;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
         }
     }
 
@@ -117,7 +178,10 @@ public sealed class KeyedSaveStore
         return true;
     }
 
-    /// <summary>Sets the key in the file (made when absent), keeping every other key. True once it is on the disk.</summary>
+    /// <summary>
+    /// Sets the key in the file (made when absent), keeping every other key. Written at once, true once it is on
+    /// the disk; gathered for <see cref="Commit"/>, true once every later read sees it.
+    /// </summary>
     public bool Save(string key, int value, string fileName) => Store(key, SaveValue.Of(value), fileName);
 
     public bool Save(string key, string value, string fileName) => Store(key, SaveValue.Of(value ?? ""), fileName);
@@ -128,6 +192,7 @@ public sealed class KeyedSaveStore
     {
         value = default;
         if (key is null || Resolve(fileName) is not { } path) return false;
+        if (pending.TryGetValue(path, out var waiting)) return waiting.Values.TryGetValue(key, out value);
         if (ReadBytes(path, out var bytes) != ReadOutcome.Read) return false;
         switch (SaveFileCodec.Scan(bytes, key, out value))
         {
@@ -240,28 +305,55 @@ public sealed class KeyedSaveStore
             return false;
         }
         if (Resolve(fileName) is not { } path) return false;
-        try
+        if (!pending.TryGetValue(path, out var file))
         {
             var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
-            switch (Read(path, values))
+            var outcome = Read(path, values);
+            if (outcome == ReadOutcome.Unreadable)
             {
-                case ReadOutcome.Unreadable:
-                    log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
-                    return false;
-                case ReadOutcome.Damaged:
-                    SetAside(path);
-                    break;
+                log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
+                return false;
             }
-            values[key] = value;
-            WriteAtomically(path, SaveFileCodec.Serialize(values));
+            file = new PendingFile(path, values, setAsideFirst: outcome == ReadOutcome.Damaged);
+            pending[path] = file;
+            pendingOrder.Add(file);
         }
-        catch (Exception e)
+        file.Values[key] = value;
+        pendingSaves.Add((file, key));
+        return deferWhile?.Invoke() == true || Commit();
+    }
+
+    /// <summary>
+    /// Writes every file that has saves waiting, each once and atomically, in the order of their first saves.
+    /// True when all reached the disk; a file that could not be written is logged and left as it was.
+    /// </summary>
+    public bool Commit()
+    {
+        if (pendingOrder.Count == 0) return true;
+        var files = pendingOrder.ToArray();
+        var saves = pendingSaves.ToArray();
+        pending.Clear();
+        pendingOrder.Clear();
+        pendingSaves.Clear();
+
+        var written = new HashSet<PendingFile>();
+        foreach (var file in files)
         {
-            log.Error($"\"{key}\" not saved into {path}", e);
-            return false;
+            try
+            {
+                if (file.SetAsideFirst && File.Exists(file.Path)) SetAside(file.Path);
+                WriteAtomically(file.Path, SaveFileCodec.Serialize(file.Values));
+                written.Add(file);
+            }
+            catch (Exception e)
+            {
+                var keys = string.Join(", ", saves.Where(s => s.File == file).Select(s => $"\"{s.Key}\"").Distinct());
+                log.Error($"{keys} not saved into {file.Path}", e);
+            }
         }
-        RaiseSaved(Path.GetFileName(path), key);
-        return true;
+        foreach (var (file, key) in saves)
+            if (written.Contains(file)) RaiseSaved(Path.GetFileName(file.Path), key);
+        return written.Count == files.Length;
     }
 
     private void RaiseSaved(string file, string key)

@@ -36,6 +36,7 @@ internal static class DungeonPanels
         ui.Text(panel, "hint", "You keep every coin you gathered.", new Vector2(0, -120), new Vector2(720, 50), 34, color: RunUiParts.Muted);
         ui.Button(panel, "escapeConfirm", "Escape", new Vector2(-190, -260), new Vector2(320, 120), gm.Escape);
         ui.Button(panel, "escapeStay", "Stay", new Vector2(190, -260), new Vector2(320, 120), gm.ToggleEscapeModal);
+        modal.AddComponent(new ClosesOnBack { Close = gm.ToggleEscapeModal });
         gm.escapeModal = modal;
     }
 
@@ -48,6 +49,7 @@ internal static class DungeonPanels
         ui.Button(panel, "resume", "Resume", new Vector2(0, -80), new Vector2(440, 124), gm.TogglePauseModal, 54);
         ui.Button(panel, "howToPlay", "How to play", new Vector2(0, -225), new Vector2(440, 110),
             () => gm.tutorialModal?.SetActive(true), 44);
+        modal.AddComponent(new ClosesOnBack { Close = gm.TogglePauseModal });
         gm.pauseModal = modal;
     }
 
@@ -55,13 +57,16 @@ internal static class DungeonPanels
     public static void BuildTutorial(RunUiParts ui, GameObject root, gameManager gm)
     {
         var modal = ui.Modal(root, "tutorialModal", new Vector2(1020, 1560), out var panel, dim: 200);
-        RunUiParts.Obj("tutorialPagerFrame", panel, new Vector2(0, 80), new Vector2(960, 1200));
+        var pagerFrame = RunUiParts.Obj("tutorialPagerFrame", panel, new Vector2(0, 80), new Vector2(960, 1200));
+        TutorialPagerBuilder.Build(ui.Game, pagerFrame);
+        modal.AddComponent(new ClosesOnBack());
         var toggle = ui.Button(panel, "tutorialToggle", "Don't show at start", new Vector2(-190, -640), new Vector2(540, 110), () => { }, 40);
         var look = toggle.GameObject.AddComponent(new TutorialToggleLook { gm = gm, caption = toggle.Caption });
         toggle.Clicked += gm.ToggleTutorial;
         toggle.Clicked += look.Used;
         ui.Button(panel, "tutorialClose", "Close", new Vector2(300, -640), new Vector2(300, 110), () => modal.SetActive(false), 46);
         var close = ui.Button(panel, "tutorialCloseCorner", "", new Vector2(470, 740), new Vector2(90, 90), () => modal.SetActive(false));
+        close.FocusOrder = 1;
         if (close.Target is { } face)
         {
             face.Sprite = ui.Sprite("UI/close");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chaindelve.Board;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
@@ -73,6 +74,7 @@ public static class DungeonSceneBuilder
         gm.canvas = board;
         // Damage numbers and fading tiles, above the board.
         RunUiParts.Obj("fxLayer", root, Vector2.Zero, Vector2.Zero);
+        BuildCursor(ui, root, gm);
 
         gm.combo = ui.Text(root, "combo", "", new Vector2(0, -608), new Vector2(900, 72), 50, title: true, color: RunUiParts.Gold);
 
@@ -90,6 +92,8 @@ public static class DungeonSceneBuilder
         var gameOver = DungeonPanels.BuildGameOver(ui, root, gm);
 
         top.PauseButton.Clicked += gm.TogglePauseModal;
+        // Escape with nothing open pauses; with a panel open it closes that panel.
+        game.Back.SetFallback(root, gm.TogglePauseModal);
         bottom.EscapeButton.Clicked += gm.ToggleEscapeModal;
 
         new GameObject("hudLooks", root).AddComponent(new HudLooks
@@ -112,5 +116,13 @@ public static class DungeonSceneBuilder
             gameOverPanel = gameOver,
             gameOverSound = ui.Sound(sounds, "gameOverSound", "Sounds/gameover"),
         });
+    }
+
+    /// <summary>The keyboard and gamepad cursor over the board, drawn above the tiles and beneath the panels.</summary>
+    internal static BoardCursor BuildCursor(RunUiParts ui, GameObject root, RunController gm)
+    {
+        var ring = RunUiParts.Obj("boardCursorRing", root, Vector2.Zero, new Vector2(176, 176));
+        ring.AddComponent(new Image { Sprite = ui.Sprite("UI/card_frame"), SliceBorder = 40, Color = new Color(130, 230, 255), RaycastTarget = false });
+        return new GameObject("boardCursor", root).AddComponent(new BoardCursor { gM = gm, ring = ring });
     }
 }

@@ -26,6 +26,9 @@ public static class MenuSceneBuilder
 
         UiParts.Picture(game, root, "logo", "UI/logo", new Vector2(760, 285), new Vector2(0, 770));
 
+        // The house banner along the bottom; the menu keeps that strip free of controls.
+        AdPlacements.AddToMenu(root);
+
         var menu = new GameObject("mainMenu", root).AddComponent(new MainMenu());
         BuildHeroCard(game, root, menu);
         BuildButtons(game, root, menu);

@@ -9,6 +9,8 @@ namespace Chaindelve.Scenes;
 /// <summary>The building blocks of the run scenes' screens: panels, pictures, texts, buttons, bars and modals.</summary>
 internal sealed class RunUiParts(Game game)
 {
+    public Game Game => game;
+
     public static readonly Color Cream = new(238, 228, 204);
     public static readonly Color Gold = new(244, 200, 96);
     public static readonly Color Muted = new(176, 164, 150);
@@ -113,6 +115,8 @@ internal sealed class RunUiParts(Game game)
         var modal = new GameObject(name, root);
         modal.Rect.FillParent = true;
         modal.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(6, 4, 10, dim) });
+        // Keys stop here too, so the board cursor and the controls beneath wait while the modal is open.
+        modal.AddComponent(new InputBlocker());
         panel = Panel(modal, "panel", Vector2.Zero, panelSize).GameObject;
         modal.SetActive(false);
         return modal;

@@ -124,9 +124,13 @@ public static class UiParts
     {
         var modal = FullScreen(parent, name);
         modal.AddComponent(new Image { FillWhenEmpty = true, Color = Veil });
+        // Keys stop here too, so only the modal's own controls take the focus while it is open.
+        modal.AddComponent(new InputBlocker());
         var frame = Frame(game, modal, "frame", frameSize, at).GameObject;
         var close = IconButton(game, modal, "closeButton", "UI/close", new Vector2(120, 120),
             at + new Vector2(frameSize.X / 2f - 40, frameSize.Y / 2f - 40));
+        // The corner cross comes last in the focus order, after the panel's own controls.
+        close.FocusOrder = 1;
         modal.SetActive(false);
         return (modal, frame, close);
     }

@@ -164,7 +164,8 @@ public sealed class CharacterCreationTests : IDisposable
         Assert.Single(files);
         Assert.DoesNotContain(Directory.GetDirectories(tmp.Path), d => Path.GetFileName(d) != ".store");
         Assert.Equal(typed, ProfileFile.Read(tmp.Path, files[0]).GetProperty("PlayerName").GetString());
-        Assert.Equal(files[0], Profile.Find(game.Host.Game));
+        // The store lists each file by the name that leads back to it: the hero's own.
+        Assert.Equal(Profile.FileNameFor(typed), Profile.Find(game.Host.Game));
     }
 
     [Fact]

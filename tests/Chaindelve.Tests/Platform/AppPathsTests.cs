@@ -33,6 +33,19 @@ public sealed class AppPathsTests
         Assert.Empty(paths.Problems);
     }
 
+    [Fact]
+    public void Screenshots_go_to_the_pictures_folder_of_the_users_own_list_when_the_environment_names_none()
+    {
+        using var tmp = new TempFolder();
+        var config = tmp["config"];
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "XDG_DOCUMENTS_DIR=\"$HOME/Dokumente\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n");
+
+        Assert.Equal("/home/u/Bilder", Resolve("", "HOME=/home/u", $"XDG_CONFIG_HOME={config}").ScreenshotsDir);
+        Assert.Equal("/x/pics", Resolve("", "HOME=/home/u", $"XDG_CONFIG_HOME={config}", "XDG_PICTURES_DIR=/x/pics").ScreenshotsDir);
+        Assert.Equal(Path.Combine(tmp.Path, "Bilder"), Resolve("", $"HOME={tmp.Path}", $"XDG_CONFIG_HOME={config}").ScreenshotsDir);
+    }
+
     [Theory]
     [InlineData("--seed 42", 42)]
     [InlineData("--seed=-7", -7)]

@@ -45,6 +45,23 @@ public sealed class HostileNameTests : IDisposable
         "x." + new string('e', 300),
     ];
 
+    // Pairs that shared one file before names were mapped one to one, and names that look like escapes.
+    private static readonly string[] LookAlikes =
+    [
+        "a/b.pfl", "a%2Fb.pfl",
+        "a\\b.pfl", "a%5Cb.pfl",
+        "", "_", "%", "%25",
+        ".", "%2E", "..", "%2E%2E", "%2E.",
+        KeyedSaveStore.HiddenFolderName, "%2Estore",
+        "\uD800x.pfl", "\uFFFDx.pfl", "%uD800x.pfl",
+        "tab\t.pfl", "tab%09.pfl", "tab%2509.pfl",
+        "100%.pfl", "%41.pfl", "%%2F.pfl", "%/.pfl",
+        new string('b', 300) + ".pfl", new string('b', 300) + "c.pfl",
+        "b%~0123456789abcdef.pfl",
+    ];
+
+    private static IEnumerable<string> AllNames => Names.Concat(LookAlikes).Distinct(StringComparer.Ordinal);
+
     public static TheoryData<int> NameIndexes => new(Enumerable.Range(0, Names.Length));
 
     [Theory]
@@ -60,30 +77,54 @@ public sealed class HostileNameTests : IDisposable
         var file = Path.GetFileName(Assert.Single(Directory.GetFiles(DataDir)));
         Assert.InRange(Encoding.UTF8.GetByteCount(file), 1, 255);
         Assert.Equal([KeyedSaveStore.HiddenFolderName], Directory.GetDirectories(DataDir).Select(Path.GetFileName));
+        Assert.Equal(file, SaveFileNames.Map(name));
 
-        // The name read back from a listing leads to the same file, and the typed name is kept in it.
-        Assert.Equal(file, Profile.Find(store, DataDir));
-        Assert.Equal(file, SaveFileNames.Map(file));
+        // The name a listing gives leads to the same file, and the typed name is kept in it.
+        var listed = Profile.Find(store, DataDir);
+        Assert.NotNull(listed);
+        Assert.Equal(file, SaveFileNames.Map(listed));
         var asUtf8 = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(name));
-        Assert.Equal(asUtf8, store.Load(ProfileKeys.PlayerName, file, "none"));
+        Assert.Equal(asUtf8, store.Load(ProfileKeys.PlayerName, listed, "none"));
         Assert.Equal(asUtf8, store.Load(ProfileKeys.PlayerName, name, "none"));
     }
 
     [Fact]
-    public void Names_that_are_safe_already_are_kept_as_typed()
+    public void Names_that_are_safe_already_are_kept_as_typed_and_listed_as_they_are()
     {
-        foreach (var name in new[] { ".pfl", "Sir Ann the 3rd.pfl", "Zoë.pfl", "🐉.pfl", "a:b*c?.pfl", new string('a', 251) + ".pfl" })
+        foreach (var name in new[] { ".pfl", "Sir Ann the 3rd.pfl", "Zoë.pfl", "🐉.pfl", "a:b*c?.pfl", "100%.pfl", "%41.pfl", new string('a', 251) + ".pfl" })
+        {
             Assert.Equal(name, SaveFileNames.Map(name));
+            Assert.Equal(name, SaveFileNames.FromFileName(name));
+        }
     }
 
     [Fact]
-    public void Different_hostile_names_get_different_files()
+    public void No_two_names_share_a_file_and_each_is_listed_by_a_name_that_leads_back_to_it()
     {
-        var store = new KeyedSaveStore(DataDir, log);
-        foreach (var name in Names) store.Save(ProfileKeys.PlayerName, name, name);
+        var names = AllNames.ToList();
+        var files = names.Select(SaveFileNames.Map).ToList();
+        Assert.Equal(names.Count, files.Distinct(StringComparer.Ordinal).Count());
+        foreach (var (name, file) in names.Zip(files))
+        {
+            var listed = SaveFileNames.FromFileName(file);
+            Assert.Equal(file, SaveFileNames.Map(listed));
+            // Only a shortened long name is listed by its file name rather than as typed.
+            if (Encoding.UTF8.GetByteCount(file) < 252) Assert.Equal(name, listed);
+        }
+    }
 
-        var distinct = Names.Select(SaveFileNames.Map).Distinct(StringComparer.Ordinal).Count();
-        Assert.Equal(Names.Length, distinct);
-        Assert.Equal(Names.Length, Directory.GetFiles(DataDir).Length);
+    [Fact]
+    public void Each_of_the_names_keeps_its_own_file_and_value()
+    {
+        var names = AllNames.ToList();
+        var store = new KeyedSaveStore(DataDir, log);
+        foreach (var name in names) Assert.True(store.Save(ProfileKeys.PlayerName, name, name));
+
+        Assert.Equal(names.Count, Directory.GetFiles(DataDir).Length);
+        Assert.Equal(names.Count, store.ListFiles(DataDir).Count);
+        foreach (var name in names)
+            Assert.Equal(Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(name)), store.Load(ProfileKeys.PlayerName, name, "none"));
+        foreach (var listed in store.ListFiles(DataDir))
+            Assert.True(store.KeyExists(ProfileKeys.PlayerName, listed), listed);
     }
 }

@@ -11,13 +11,15 @@ public sealed class SaveCrashTests : IDisposable
 
     public void Dispose() => tmp.Dispose();
 
-    [Fact]
-    public async Task A_process_killed_while_saving_leaves_the_file_whole()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_process_killed_while_saving_leaves_the_file_whole(bool inFrames)
     {
         var random = new Random(20240611);
         for (var kill = 0; kill < Kills; kill++)
         {
-            using var child = StartChild();
+            using var child = StartChild(inFrames);
             try
             {
                 var ready = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
@@ -29,11 +31,11 @@ public sealed class SaveCrashTests : IDisposable
                 child.Kill(); // SIGKILL: no handler, no flush, no clean-up runs in the child
                 await child.WaitForExitAsync();
             }
-            AssertWhole(kill);
+            AssertWhole(kill, inFrames);
         }
     }
 
-    private Process StartChild()
+    private Process StartChild(bool inFrames)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -41,13 +43,14 @@ public sealed class SaveCrashTests : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(typeof(SaveLoop).Assembly.Location);
-        start.ArgumentList.Add(SaveLoop.Switch);
+        start.ArgumentList.Add(inFrames ? SaveLoop.FramesSwitch : SaveLoop.Switch);
         start.ArgumentList.Add(tmp.Path);
         return Process.Start(start)!;
     }
 
-    // Saves are atomic and in order, so the keys read as a run of one round followed by the round before.
-    private void AssertWhole(int kill)
+    // Saves are atomic and in order, so the keys read as a run of one round followed by the round before;
+    // a round committed as one frame is there whole or not at all.
+    private void AssertWhole(int kill, bool inFrames)
     {
         Assert.Equal([SaveLoop.FileName], Directory.GetFiles(tmp.Path).Select(Path.GetFileName));
         using var doc = JsonDocument.Parse(File.ReadAllBytes(tmp[SaveLoop.FileName]));
@@ -57,5 +60,8 @@ public sealed class SaveCrashTests : IDisposable
         var rounds = Enumerable.Range(0, SaveLoop.Keys).Select(i => root.GetProperty(SaveLoop.Key(i)).GetInt32()).ToArray();
         Assert.True(rounds.Zip(rounds.Skip(1)).All(p => p.First >= p.Second) && rounds[0] - rounds[^1] <= 1,
             $"kill {kill}: rounds {string.Join(",", rounds)}");
+        if (!inFrames) return;
+        Assert.True(rounds.All(r => r == rounds[0]), $"kill {kill}: a frame's round was cut: {string.Join(",", rounds)}");
+        Assert.Equal(rounds[0] % 2 == 0, root.GetProperty("even").GetBoolean());
     }
 }

@@ -92,8 +92,11 @@ public sealed class NameInputTests : IDisposable
         var stored = ProfileSnapshot.Read(Path.Combine(DataDir, file))[ProfileKeys.PlayerName];
         Assert.Equal(ProfileSnapshot.Normal(System.Text.Json.JsonSerializer.Serialize(Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(accepted)))), stored);
 
+        // The file is the one the name maps to, and a listing names it so that it leads back there.
+        Assert.Equal(SaveFileNames.Map(Profile.FileNameFor(accepted)), file);
         var started = GameStart.On(DataDir);
-        Assert.Equal(file, started.ProfileFound);
+        Assert.Equal(SaveFileNames.FromFileName(file), started.ProfileFound);
+        Assert.Equal(accepted, started.RunLabel);
         Assert.Empty(GameStart.Exceptions(started.Log));
     }
 }

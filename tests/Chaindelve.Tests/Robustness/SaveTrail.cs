@@ -35,10 +35,10 @@ internal sealed class SaveTrail
                     pending = Parse(parts[1]);
                     break;
                 case "saved":
-                    Assert.NotNull(pending);
-                    Assert.Equal(ProfileSnapshot.Normal(parts[2]), pending[parts[1]]);
-                    reported = pending;
+                    // One write carries every save of its frame; each is told of once the file is in place.
+                    if (pending is not null) reported = pending;
                     pending = null;
+                    Assert.Equal(ProfileSnapshot.Normal(parts[2]), reported[parts[1]]);
                     saves++;
                     break;
             }

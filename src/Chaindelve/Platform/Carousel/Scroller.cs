@@ -177,6 +177,15 @@ public sealed class Scroller : Component, IPointerTarget, IPointerDragBeginHandl
 
     private bool OutOfBounds => position < 0 || position > MaxPosition;
 
+    /// <summary>The scroller that Left and Right (and the d-pad's) step now, or null: the last one shown, unless typing goes on or it is covered.</summary>
+    public static Scroller? TakesArrows(Engine.Hosting.Game game)
+    {
+        if (game.Focus.Focused is not null) return null;
+        if (game.Services.GetOrAdd(() => new ScrollerKeyboard()).Order is not { Count: > 0 } order) return null;
+        var last = order[^1];
+        return last.ArrowKeysScroll && !game.Input.IsCovered(last.GameObject) ? last : null;
+    }
+
     private List<Scroller> Keyboard => Game.Services.GetOrAdd(() => new ScrollerKeyboard()).Order;
 
     private void Advance(float dt)
@@ -229,10 +238,10 @@ public sealed class Scroller : Component, IPointerTarget, IPointerDragBeginHandl
             while (wheelCarry >= 1f) { step--; wheelCarry -= 1f; }
             while (wheelCarry <= -1f) { step++; wheelCarry += 1f; }
         }
-        if (ArrowKeysScroll && Game.Focus.Focused is null && Keyboard is { Count: > 0 } order && order[^1] == this)
+        if (TakesArrows(Game) == this)
         {
-            if (input.KeyPressed(Key.Left)) step--;
-            if (input.KeyPressed(Key.Right)) step++;
+            if (input.KeyPressed(Key.Left) || input.PadPressed(PadButton.Left)) step--;
+            if (input.KeyPressed(Key.Right) || input.PadPressed(PadButton.Right)) step++;
         }
         if (step != 0) ScrollTo(TargetIndex + step, StepDuration, Easing.OutCubic);
     }

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+
+namespace Chaindelve.Engine.UI;
+
+/// <summary>
+/// Moves a focus ring between the controls on screen for players without a mouse. Tab and Shift+Tab go
+/// through them in order (see <see cref="IFocusable.FocusOrder"/>: then top to bottom, left to right, wrapping
+/// round); the arrows and the gamepad's d-pad go to the nearest control that way; Enter, Space or the south
+/// button press the focused one. Only controls of the topmost open panel of the <see cref="BackStack"/>, and
+/// none that an overlay covers, take the focus. A text field takes typing while the ring is on it.
+/// <para>
+/// Something that has its own use for the arrows (a cursor over a board) claims them with
+/// <see cref="Claim"/>; Tab still moves the ring then. Left and Right are left alone while
+/// <see cref="LeftRightTaken"/> says so (a carousel steps with them).
+/// </para>
+/// </summary>
+public sealed class FocusNavigator
+{
+    private readonly Game game;
+    private readonly List<IFocusable> candidates = new();
+    private readonly List<GameObject> claims = new();
+    private FocusRing? ring;
+
+    internal FocusNavigator(Game game) => this.game = game;
+
+    /// <summary>The control the ring is on, or null.</summary>
+    public IFocusable? Focused { get; private set; }
+
+    public Color RingColor { get; set; } = new(120, 220, 255);
+
+    /// <summary>Whether Left and Right belong to something else now; checked when they are pressed.</summary>
+    public Func<bool>? LeftRightTaken { get; set; }
+
+    /// <summary>Leaves the arrows to <paramref name="owner"/>'s components while it is shown and not covered.</summary>
+    public void Claim(GameObject owner)
+    {
+        if (!claims.Contains(owner)) claims.Add(owner);
+    }
+
+    public void Unclaim(GameObject owner) => claims.Remove(owner);
+
+    /// <summary>Puts the ring on a control (null takes it away).</summary>
+    public void Set(IFocusable? control)
+    {
+        if (Focused == control) return;
+        var old = Focused;
+        Focused = control;
+        if (old is TextInput field && field.IsFocused) field.Unfocus();
+        if (control is TextInput input) input.Focus();
+    }
+
+    /// <summary>The controls that can take the focus now, in focus order.</summary>
+    public List<IFocusable> Candidates()
+    {
+        candidates.Clear();
+        var scope = game.Back.Top;
+        foreach (var c in game.World.FindAll<IFocusable>())
+        {
+            if (!c.CanFocus || c is not Component comp) continue;
+            var o = comp.GameObject;
+            if (scope is not null && !o.IsSelfOrDescendantOf(scope)) continue;
+            if (game.Input.IsCovered(o) || Clipped(o)) continue;
+            candidates.Add(c);
+        }
+        candidates.Sort(Compare);
+        return candidates;
+    }
+
+    /// <summary>Whether a mask above the control hides its centre (a card scrolled out of a carousel's window).</summary>
+    private static bool Clipped(GameObject o)
+    {
+        var centre = o.Rect.WorldPosition;
+        for (var p = o.Parent; p is not null && !p.IsWorldRoot; p = p.Parent)
+            if (p.GetComponent<RectMask>() is not null && !p.Rect.WorldRect.Contains(centre)) return true;
+        return false;
+    }
+
+    private static int Compare(IFocusable a, IFocusable b)
+    {
+        if (a.FocusOrder != b.FocusOrder) return a.FocusOrder.CompareTo(b.FocusOrder);
+        var pa = Centre(a);
+        var pb = Centre(b);
+        // One row when the centres are within a small height of each other.
+        if (MathF.Abs(pa.Y - pb.Y) > 24f) return pb.Y.CompareTo(pa.Y);
+        return pa.X.CompareTo(pb.X);
+    }
+
+    private static Vector2 Centre(IFocusable c) => ((Component)c).GameObject.Rect.WorldPosition;
+
+    /// <summary>Acts on the frame's navigation keys; called by the frame loop after the back stack.</summary>
+    internal void Poll()
+    {
+        var input = game.Input;
+        if (Focused is not null && !StillFocusable(Focused)) Set(null);
+        if (input.PointerPressed && !game.VirtualPointer.Engaged) Set(null);
+
+        var typing = game.Focus.Focused is not null;
+        if (input.KeyPressed(Key.Tab))
+        {
+            Step(input.KeyHeld(Key.Shift) ? -1 : 1);
+            input.Consume(Key.Tab);
+        }
+        else if (!Claimed())
+        {
+            var leftRight = !typing && !(LeftRightTaken?.Invoke() ?? false);
+            if (Pressed(Key.Up, PadButton.Up)) Spatial(new Vector2(0, 1));
+            else if (Pressed(Key.Down, PadButton.Down)) Spatial(new Vector2(0, -1));
+            else if (leftRight && Pressed(Key.Left, PadButton.Left)) Spatial(new Vector2(-1, 0));
+            else if (leftRight && Pressed(Key.Right, PadButton.Right)) Spatial(new Vector2(1, 0));
+        }
+
+        if (Focused is { } focused && !typing && (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space) || input.PadPressed(PadButton.South)))
+        {
+            input.Consume(Key.Enter);
+            input.Consume(Key.Space);
+            input.Consume(PadButton.South);
+            try
+            {
+                focused.Activate();
+            }
+            catch (Exception e)
+            {
+                game.Log.Error($"pressing {focused} from the keyboard failed", e);
+            }
+        }
+        ShowRing();
+    }
+
+    private bool Pressed(Key key, PadButton pad) => game.Input.KeyPressed(key) || game.Input.PadPressed(pad);
+
+    private bool Claimed()
+    {
+        claims.RemoveAll(static o => !o.IsAlive);
+        foreach (var o in claims)
+            if (o.ActiveInHierarchy && !game.Input.IsCovered(o)) return true;
+        return false;
+    }
+
+    private bool StillFocusable(IFocusable c)
+    {
+        if (c is not Component { GameObject: { IsAlive: true } o } || !c.CanFocus) return false;
+        if (game.Input.IsCovered(o) || Clipped(o)) return false;
+        return game.Back.Top is not { } scope || o.IsSelfOrDescendantOf(scope);
+    }
+
+    private void Step(int by)
+    {
+        var list = Candidates();
+        if (list.Count == 0) return;
+        var at = Focused is null ? -1 : list.IndexOf(Focused);
+        var next = at < 0 ? (by > 0 ? 0 : list.Count - 1) : ((at + by) % list.Count + list.Count) % list.Count;
+        Set(list[next]);
+    }
+
+    /// <summary>The nearest control in <paramref name="direction"/>; the first one when nothing is focused yet.</summary>
+    private void Spatial(Vector2 direction)
+    {
+        var list = Candidates();
+        if (list.Count == 0) return;
+        if (Focused is null)
+        {
+            Set(list[0]);
+            return;
+        }
+        var from = Centre(Focused);
+        IFocusable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var c in list)
+        {
+            if (c == Focused) continue;
+            var d = Centre(c) - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        if (best is not null) Set(best);
+    }
+
+    private void ShowRing()
+    {
+        if (Focused is not Component { GameObject: { } target })
+        {
+            ring?.GameObject.SetActive(false);
+            return;
+        }
+        if (ring is null || !ring.GameObject.IsAlive)
+        {
+            var o = new GameObject("focusRing", game.World.PersistentRoot);
+            ring = o.AddComponent(new FocusRing());
+        }
+        ring.Color = RingColor;
+        var r = ring.GameObject;
+        r.SetActive(true);
+        r.SetAsLastSibling();
+        var rect = target.Rect.WorldRect;
+        r.Rect.Size = rect.Size + new Vector2(20, 20);
+        r.Rect.WorldPosition = rect.Center;
+    }
+}

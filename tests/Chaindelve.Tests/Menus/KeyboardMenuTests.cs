@@ -1,0 +1,96 @@
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+using Chaindelve.Tests.Hero;
+
+namespace Chaindelve.Tests.Menus;
+
+/// <summary>The menus with the mouse left alone: the focus ring, Enter and Esc, and the gamepad's buttons.</summary>
+public sealed class KeyboardMenuTests : IDisposable
+{
+    private readonly TempFolder tmp = new();
+
+    public void Dispose() => tmp.Dispose();
+
+    private HeroMenu Start(int coins = 1000)
+    {
+        var hero = ProfileFile.NewHero("Hero");
+        hero["coins"] = coins;
+        ProfileFile.Write(tmp.Path, "Hero.pfl", hero);
+        var game = HeroMenu.Start(tmp.Path);
+        game.Host.StepSeconds(2.5f);
+        return game;
+    }
+
+    private static List<string> Order(HeadlessHost host) =>
+        host.Game.Navigator.Candidates().Select(c => ((Component)c).GameObject.Name).ToList();
+
+    private static string? Focused(HeadlessHost host) => (host.Game.Navigator.Focused as Component)?.GameObject.Name;
+
+    [Fact]
+    public void The_main_menu_goes_top_to_bottom()
+    {
+        using var game = Start();
+        Assert.Equal(["dungeonButton", "heroButton", "shopButton", "bossButton", "howToPlay"], Order(game.Host));
+    }
+
+    [Fact]
+    public void The_shop_opens_buys_and_closes_by_keyboard_alone()
+    {
+        using var game = Start();
+        game.Host.PressKey(Key.Tab);
+        game.Host.PressKey(Key.Tab);
+        game.Host.PressKey(Key.Tab);
+        Assert.Equal("shopButton", Focused(game.Host));
+        game.Host.PressKey(Key.Enter);
+        game.Host.Step();
+        Assert.True(game.ShopPanel.ActiveSelf);
+        // Only the shop's controls, the cross last; the menu beneath takes no focus.
+        Assert.Equal(["strBuy", "dexBuy", "vitBuy", "equipDmgBuy", "coinPerItemBuy", "closeButton"], Order(game.Host));
+
+        game.Host.PressKey(Key.Down);
+        Assert.Equal("strBuy", Focused(game.Host));
+        game.Host.PressKey(Key.Space);
+        game.Host.Step();
+        Assert.Equal(7, ProfileFile.ReadInt(tmp.Path, "Hero.pfl", "str"));
+
+        game.Host.PressKey(Key.Escape);
+        Assert.False(game.ShopPanel.ActiveSelf);
+        Assert.Null(game.Host.Game.Navigator.Focused);
+    }
+
+    [Fact]
+    public void The_gamepad_opens_the_shop_buys_and_goes_back_with_east()
+    {
+        using var game = Start();
+        game.Host.ConnectPad();
+        foreach (var b in new[] { PadButton.Down, PadButton.Down, PadButton.Right, PadButton.South }) game.Host.PressPad(b);
+        game.Host.Step();
+        Assert.True(game.ShopPanel.ActiveSelf);
+        game.Host.PressPad(PadButton.Down);
+        game.Host.PressPad(PadButton.Down);
+        Assert.Equal("dexBuy", Focused(game.Host));
+        game.Host.PressPad(PadButton.South);
+        game.Host.Step();
+        Assert.Equal(4, ProfileFile.ReadInt(tmp.Path, "Hero.pfl", "dex"));
+        game.Host.PressPad(PadButton.East);
+        Assert.False(game.ShopPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_dungeon_selector_steps_with_left_and_right_and_keeps_the_ring_on_up_and_down()
+    {
+        using var game = Start();
+        game.Host.PressKey(Key.Tab);
+        game.Host.PressKey(Key.Enter);
+        game.Host.StepSeconds(0.5f);
+        Assert.True(game.Object("levelSelector").ActiveSelf);
+        var selector = game.Host.World.FindSingle<Chaindelve.Menus.Example03>()!;
+        var before = selector.scrollView.scroller.TargetIndex;
+        game.Host.PressKey(Key.Right);
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(before + 1, selector.scrollView.scroller.TargetIndex);
+        Assert.Null(game.Host.Game.Navigator.Focused);
+        Assert.Contains("closeButton", Order(game.Host));
+        Assert.DoesNotContain("dungeonButton", Order(game.Host));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Chaindelve.WindowTests;
+
+/// <summary>The test runner loads this assembly as a library; started as a program it is the game with a test scene.</summary>
+public static class TestProgram
+{
+    public static int Main(string[] args) => args switch
+    {
+        [ClickProbe.Switch, .. var rest] => Program.Run(rest, ClickProbe.Install),
+        _ => 0,
+    };
+}
