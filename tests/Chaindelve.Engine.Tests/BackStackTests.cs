@@ -171,4 +171,32 @@ public class BackStackTests
         host.Game.PlaySound(sound);
         Assert.Equal(["click", "click"], host.Backend.PlayedSounds);
     }
+
+    [Fact]
+    public void A_fallback_does_not_keep_its_scene_alive_once_another_scene_has_set_its_own()
+    {
+        var roots = new List<WeakReference<GameObject>>();
+        using var host = new HeadlessHost(new GameOptions { DataDir = Path.GetTempPath(), ResourcesRoot = Path.GetTempPath() });
+        host.Game.Scenes.Register("run", (g, root) =>
+        {
+            roots.Add(new WeakReference<GameObject>(root));
+            g.Back.SetFallback(root, () => { });
+        });
+        host.Game.Scenes.Register("menu", (_, _) => { });
+        for (var i = 0; i < 5; i++)
+        {
+            host.LoadScene("run");
+            host.Step();
+            host.LoadScene("menu");
+            host.Step();
+        }
+        host.LoadScene("run");
+
+        // No Escape was pressed in between: only the scene now loaded may still be reachable.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(6, roots.Count);
+        Assert.Equal(1, roots.Count(r => r.TryGetTarget(out _)));
+    }
 }

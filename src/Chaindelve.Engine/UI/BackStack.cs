@@ -63,6 +63,9 @@ public sealed class BackStack
     public void SetFallback(GameObject owner, Action run)
     {
         ClearFallback(owner);
+        // A scene sets its fallback each time it loads and never clears it; the ones of scenes that are gone go
+        // here, or each would keep its whole scene alive until the next Escape.
+        fallbacks.RemoveAll(static f => !f.Owner.IsAlive);
         fallbacks.Add((owner, run));
     }
 

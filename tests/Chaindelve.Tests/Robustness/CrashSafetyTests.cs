@@ -59,6 +59,30 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         })));
     }
 
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public async Task A_hero_whose_creation_is_stopped_at_a_step_is_there_whole_or_not_at_all(string stepName)
+    {
+        using var tmp = new TempFolder();
+        using (var child = ChildGame.Start(CrashRun.CreateSwitch, tmp.Path, "6", stepName, "1"))
+            Assert.Contains($"stop\t{stepName}", await child.EndedAsync(ChildLimit));
+
+        var started = GameStart.On(tmp.Path);
+        Assert.Empty(GameStart.Exceptions(started.Log));
+        if (Enum.Parse<SaveStep>(stepName) < SaveStep.Renamed)
+        {
+            // No hero yet, and the game knows it: the creation panel opens by itself.
+            Assert.Empty(Directory.GetFiles(tmp.Path));
+            Assert.True(started.CreationOpen);
+            Assert.Null(started.ProfileFound);
+            return;
+        }
+        Assert.Equal([CrashRun.FileName], Directory.GetFiles(tmp.Path).Select(Path.GetFileName));
+        ProfileSnapshot.AssertHoldsEveryKey(tmp[CrashRun.FileName]);
+        Assert.False(started.CreationOpen);
+        Assert.Equal(CrashRun.HeroName, started.RunLabel);
+    }
+
     [Fact]
     public async Task A_crash_while_creating_the_hero_over_a_damaged_file_keeps_the_damaged_bytes()
     {

@@ -23,6 +23,7 @@ internal static partial class GameStart
         host.StepSeconds(3.5f);
         var opening = host.SceneName;
         var heroLabel = host.FindObject("PlayerNameLabel")?.GetComponent<Label>()?.Text;
+        var creationOpen = host.FindObject("charCreateCanvas") is not null;
 
         // Every panel of the menu that reads the profile, opened with its button and closed with its cross.
         CloseOpenPanels(host);
@@ -48,7 +49,7 @@ internal static partial class GameStart
         var dungeon = host.SceneName;
         var runLabel = host.Find<RunController>()?.playerLabel?.Text;
 
-        return new Started(opening, heroLabel, dungeon, runLabel, loaded!, Profile.Find(host.Game), host.LogLines.ToList());
+        return new Started(opening, heroLabel, creationOpen, dungeon, runLabel, loaded!, Profile.Find(host.Game), host.LogLines.ToList());
     }
 
     // The creation panel can open on top of the shop, so it goes first.
@@ -68,7 +69,7 @@ internal static partial class GameStart
     [GeneratedRegex(@": \w*(Exception|Error): ")]
     private static partial Regex ExceptionLine();
 
-    public sealed record Started(string OpeningScene, string? HeroLabel, string RunScene, string? RunLabel, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
+    public sealed record Started(string OpeningScene, string? HeroLabel, bool CreationOpen, string RunScene, string? RunLabel, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
 
     /// <summary>The hero record right after its start step, before any frame changed it.</summary>
     public sealed record Loaded(int Str, int Dex, int Vit, int MaxHP, int HP, int Exp, int Lvl, int Coins, int MaxExp,

@@ -10,7 +10,7 @@ namespace Chaindelve.Tests.Robustness;
 /// The child of the soak test: the bot plays the whole game in a fresh folder until it has released the number
 /// of chains asked for. A process of its own, so the managed memory it reports is the game's alone. Prints
 /// "sample" lines (chains, managed memory after a full collection, live objects, live components, running
-/// routines) after the first chain and every thousandth, "exception" with every log line that carries one,
+/// routines, destroyed scenes and tiles still held) after the first chain and every thousandth, "exception" with every log line that carries one,
 /// and "done" with the bot's counts; "stuck" with what the screen shows if the chains stop coming or stop
 /// changing anything.
 /// </summary>
@@ -35,6 +35,7 @@ internal static class SoakRun
         using var bot = new Bot(() => HeadlessGame.Create(folder, seed + 1000 * starts++), seed);
         var reported = new HashSet<string>(StringComparer.Ordinal);
         bot.Closing += closing => Report(closing, reported, output);
+        var leaks = new LeakWatch();
         var acts = 0L;
         var checkedAt = 0;
         var sampledAt = -1;
@@ -42,6 +43,7 @@ internal static class SoakRun
         while (bot.Chains < chains)
         {
             bot.Act();
+            leaks.Look(bot.Host);
             if (++acts > (long)MaxActsPerChain * (chains + 100))
             {
                 output.WriteLine($"stuck\t{bot.Chains}\t{bot.Host.SceneName}");
@@ -62,7 +64,7 @@ internal static class SoakRun
                 && bot.Host.SceneName == SceneCatalog.DungeonScene)
             {
                 sampledAt = bot.Chains;
-                output.WriteLine(Sample(bot.Host, bot.Chains));
+                output.WriteLine(Sample(bot.Host, bot.Chains, leaks));
             }
         }
         Report(bot.Host, reported, output);
@@ -78,13 +80,14 @@ internal static class SoakRun
             if (reported.Add(line)) output.WriteLine("exception\t" + line);
     }
 
-    private static string Sample(HeadlessHost host, int chains)
+    private static string Sample(HeadlessHost host, int chains, LeakWatch leaks)
     {
+        var held = leaks.DestroyedButHeld();
         var memory = GC.GetTotalMemory(forceFullCollection: true);
         var world = host.World;
         var objects = Count(world.SceneRoot) + Count(world.PersistentRoot);
         var components = world.FindAll<Component>(includeInactive: true).Count;
-        return string.Join('\t', "sample", chains, memory, objects, components, host.Game.Routines.Count);
+        return string.Join('\t', "sample", chains, memory, objects, components, host.Game.Routines.Count, held);
     }
 
     private static int Count(GameObject obj)

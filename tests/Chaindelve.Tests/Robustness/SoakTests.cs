@@ -25,6 +25,8 @@ public sealed class SoakTests(ITestOutputHelper output)
 
     private const int MaxRoutines = 300;
 
+    private const int MaxHeldAfterDestroy = 10;
+
     private static readonly TimeSpan LaneLimit = TimeSpan.FromMinutes(20);
 
     [Fact]
@@ -42,12 +44,12 @@ public sealed class SoakTests(ITestOutputHelper output)
         {
             output.WriteLine($"lane {r.Lane}: {r.Done.Kinds}");
             foreach (var s in r.Samples)
-                output.WriteLine($"  after {s.Chains,6} chains: {s.Memory / 1024,6} KB managed, {s.Objects} objects, {s.Components} components, {s.Routines} routines");
+                output.WriteLine($"  after {s.Chains,6} chains: {s.Memory / 1024,6} KB managed, {s.Objects} objects, {s.Components} components, {s.Routines} routines, {s.Held} destroyed but held");
         }
         Assert.Equal(lanes * chains, total);
     }
 
-    private sealed record Sample(int Chains, long Memory, int Objects, int Components, int Routines);
+    private sealed record Sample(int Chains, long Memory, int Objects, int Components, int Routines, int Held);
 
     private sealed record Done(int Chains, int Effective, int Runs, int GameOvers, int Escapes, int Purchases, int DeadBoards, long Frames, string Kinds);
 
@@ -66,7 +68,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         var result = new Done(I(1), I(2), I(3), I(4), I(5), I(6), I(8), long.Parse(done[9], CultureInfo.InvariantCulture), done[10]);
         var samples = lines.Where(l => l.StartsWith("sample\t", StringComparison.Ordinal)).Select(l => l.Split('\t')).Select(p =>
             new Sample(int.Parse(p[1], CultureInfo.InvariantCulture), long.Parse(p[2], CultureInfo.InvariantCulture),
-                int.Parse(p[3], CultureInfo.InvariantCulture), int.Parse(p[4], CultureInfo.InvariantCulture), int.Parse(p[5], CultureInfo.InvariantCulture))).ToList();
+                int.Parse(p[3], CultureInfo.InvariantCulture), int.Parse(p[4], CultureInfo.InvariantCulture), int.Parse(p[5], CultureInfo.InvariantCulture),
+                int.Parse(p[6], CultureInfo.InvariantCulture))).ToList();
 
         // The whole game was played: every kind of chain, runs ended both ways, the shop used.
         Assert.True(result.Effective >= chains / 2, $"only {result.Effective} of {chains} chains took effect");
@@ -85,6 +88,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             Assert.InRange(s.Objects, 1, first.Objects + ObjectSlack);
             Assert.InRange(s.Components, 1, first.Components + ObjectSlack);
             Assert.InRange(s.Routines, 0, MaxRoutines);
+            // A tile or scene the engine destroyed may be held for a moment by what was busy with it, not for good.
+            Assert.InRange(s.Held, 0, MaxHeldAfterDestroy);
         });
         return new LaneResult(lane, result, samples);
     }
