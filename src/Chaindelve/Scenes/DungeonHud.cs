@@ -10,27 +10,31 @@ namespace Chaindelve.Scenes;
 internal static class DungeonHud
 {
     public sealed record Top(GameObject Panel, GameObject CoinCounter, GameObject HpCounter, GameObject ExpCounter,
-        Button PauseButton, Shake AvatarShake, Flash AvatarFlash, Shake HpShake, Pulse HpPulse, Pulse LevelPulse,
+        Button? PauseButton, Shake AvatarShake, Flash AvatarFlash, Shake HpShake, Pulse HpPulse, Pulse LevelPulse,
         Vector2 HpNumberAt, Vector2 LevelUpAt);
 
     public sealed record Bottom(Button EscapeButton, Shake ShieldShake, Pulse ShieldPulse);
 
+    /// <summary>The height of the bar below the board.</summary>
+    public const float Height = 292;
+
     /// <summary>
     /// "topFillBg": the hero's avatar, name, class and level, the hit-point and experience bars and the gold.
-    /// Its icons are the counters the pickups fly to, so they are its direct children.
+    /// Its icons are the counters the pickups fly to, so they are its direct children. The avatar shows
+    /// <paramref name="avatar"/> until the run controller shows the hero's own; the pause button is for a run that pauses.
     /// </summary>
-    public static Top BuildTop(RunUiParts ui, GameObject root, RunController gm)
+    public static Top BuildTop(RunUiParts ui, GameObject root, RunController gm, string avatar, bool pauseButton)
     {
         var top = ui.Panel(root, "topFillBg", new Vector2(0, 772), new Vector2(1060, 336)).GameObject;
 
         // The avatar in its frame, with the level badge on its corner.
-        var avatar = RunUiParts.Obj("avatarFrame", top, new Vector2(-392, 2), new Vector2(250, 250));
-        var avatarShake = avatar.AddComponent(new Shake());
-        var back = RunUiParts.Obj("avatarBack", avatar, Vector2.Zero, new Vector2(214, 214));
+        var avatarFrame = RunUiParts.Obj("avatarFrame", top, new Vector2(-392, 2), new Vector2(250, 250));
+        var avatarShake = avatarFrame.AddComponent(new Shake());
+        var back = RunUiParts.Obj("avatarBack", avatarFrame, Vector2.Zero, new Vector2(214, 214));
         back.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(20, 16, 26), RaycastTarget = false });
-        gm.charAvatar = ui.Picture(avatar, "charAvatar", "PlayerAvatars/m_02", Vector2.Zero, new Vector2(214, 214));
+        gm.charAvatar = ui.Picture(avatarFrame, "charAvatar", avatar, Vector2.Zero, new Vector2(214, 214));
         var avatarFlash = gm.charAvatar.GameObject.AddComponent(new Flash { Target = gm.charAvatar });
-        ui.Picture(avatar, "frame", "UI/card_frame", Vector2.Zero, new Vector2(250, 250), keepAspect: false);
+        ui.Picture(avatarFrame, "frame", "UI/card_frame", Vector2.Zero, new Vector2(250, 250), keepAspect: false);
 
         // The level beside the name, where it reads at a glance.
         var badge = RunUiParts.Obj("levelBadge", top, new Vector2(318, 108), new Vector2(150, 72));
@@ -61,16 +65,16 @@ internal static class DungeonHud
         coinCounter.AddComponent(new Pulse { Amount = 0.3f, Duration = 0.2f });
         gm.coinsLabel = ui.Text(top, "coinsLabel", "0", new Vector2(418, -92), new Vector2(190, 56), 50, title: true, color: RunUiParts.Gold);
 
-        var pause = ui.Button(top, "pauseButton", "II", new Vector2(466, 116), new Vector2(92, 80), () => { }, 40);
+        var pause = pauseButton ? ui.Button(top, "pauseButton", "II", new Vector2(466, 116), new Vector2(92, 80), () => { }, 40) : null;
 
         return new Top(top, coinCounter, hpCounter, expCounter, pause, avatarShake, avatarFlash, hpShake, hpPulse, levelPulse,
             new Vector2(300, -12), new Vector2(200, 40));
     }
 
-    /// <summary>Shields with the durability of the worn one, damage, moves, score, and the way out.</summary>
-    public static Bottom BuildBottom(RunUiParts ui, GameObject root, RunController gm)
+    /// <summary>Shields with the durability of the worn one, damage, moves, score, and the way out; centred at <paramref name="y"/>.</summary>
+    public static Bottom BuildBottom(RunUiParts ui, GameObject root, RunController gm, float y)
     {
-        var bar = ui.Panel(root, "bottomBar", new Vector2(0, -806), new Vector2(1060, 292)).GameObject;
+        var bar = ui.Panel(root, "bottomBar", new Vector2(0, y), new Vector2(1060, Height)).GameObject;
 
         var shieldIcon = ui.Picture(bar, "shieldIcon", "UI/icon_shield", new Vector2(-440, 66), new Vector2(86, 86)).GameObject;
         var shieldShake = shieldIcon.AddComponent(new Shake());

@@ -8,7 +8,10 @@ using Chaindelve.Run.Looks;
 
 namespace Chaindelve.Scenes;
 
-/// <summary>The dungeon run's panels: the enemy phase, the escape, the pause, the tutorial and the game over.</summary>
+/// <summary>
+/// The run's panels: the enemy phase, the escape, the pause, the tutorial and the game over. The boss battle
+/// shares the enemy phase, the escape and the game over.
+/// </summary>
 internal static class DungeonPanels
 {
     /// <summary>A banner over the board's middle; it lets the pointer through, so chains go on while it shows.</summary>
@@ -27,10 +30,10 @@ internal static class DungeonPanels
         return o;
     }
 
-    public static void BuildEscapeModal(RunUiParts ui, GameObject root, RunController gm)
+    public static void BuildEscapeModal(RunUiParts ui, GameObject root, RunController gm, string title)
     {
         var modal = ui.Modal(root, "escapeModal", new Vector2(880, 780), out var panel);
-        ui.Text(panel, "title", "Leave the dungeon?", new Vector2(0, 280), new Vector2(760, 90), 70, title: true, color: RunUiParts.Gold);
+        ui.Text(panel, "title", title, new Vector2(0, 280), new Vector2(760, 90), 70, title: true, color: RunUiParts.Gold);
         ui.Picture(panel, "scroll", "Tiles/scroll", new Vector2(0, 170), new Vector2(120, 120));
         gm.stats = ui.Text(panel, "stats", "", new Vector2(0, 10), new Vector2(720, 190), 44);
         ui.Text(panel, "hint", "You keep every coin you gathered.", new Vector2(0, -120), new Vector2(720, 50), 34, color: RunUiParts.Muted);
@@ -77,16 +80,21 @@ internal static class DungeonPanels
         gm.tutorialModal = modal;
     }
 
-    public static GameObject BuildGameOver(RunUiParts ui, GameObject root, gameManager gm)
+    /// <summary>
+    /// The game-over panel with its way back to the menu. With <paramref name="coinsLine"/> it has the line that
+    /// tells the coins kept, returned in <paramref name="coins"/>; without, the hint sits where that line would be.
+    /// </summary>
+    public static GameObject BuildGameOver(RunUiParts ui, GameObject root, RunController gm, string hint, bool coinsLine, out Label? coins)
     {
         var modal = ui.Modal(root, "gameover", new Vector2(880, 800), out var panel, dim: 200);
         panel.AddComponent(new Pulse { Amount = 0.08f, Duration = 0.35f });
         ui.Picture(panel, "skull", "Monsters/skull_01", new Vector2(0, 230), new Vector2(170, 170));
         ui.Text(panel, "title", "You have fallen", new Vector2(0, 90), new Vector2(780, 100), 78, title: true, color: RunUiParts.Blood);
-        gm.gameOverCollectedCoins = ui.Text(panel, "gameOverCollectedCoins", "", new Vector2(0, -20), new Vector2(760, 64), 48,
-            color: RunUiParts.Gold);
-        ui.Text(panel, "hint", "Your hero's strength and experience are kept.", new Vector2(0, -100), new Vector2(760, 50), 34,
-            color: RunUiParts.Muted);
+        coins = coinsLine
+            ? ui.Text(panel, "gameOverCollectedCoins", "", new Vector2(0, -20), new Vector2(760, 64), 48, color: RunUiParts.Gold)
+            : null;
+        ui.Text(panel, "hint", hint, new Vector2(0, coinsLine ? -100 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
+            color: RunUiParts.Muted, wrap: !coinsLine);
         ui.Button(panel, "toMenu", "Return to menu", new Vector2(0, -250), new Vector2(500, 124), gm.GoToMenu, 50);
         gm.gameover = modal;
         return modal;

@@ -16,5 +16,6 @@ public static class SceneCatalog
         game.Scenes.Register(ChaindelveApp.SplashScene, SplashSceneBuilder.Build);
         game.Scenes.Register(ChaindelveApp.MenuScene, MenuSceneBuilder.Build);
         game.Scenes.Register(DungeonScene, DungeonSceneBuilder.Build);
+        game.Scenes.Register(BossBattleScene, BossBattleSceneBuilder.Build);
     }
 }

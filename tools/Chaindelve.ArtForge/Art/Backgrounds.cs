@@ -6,10 +6,10 @@ using static Chaindelve.ArtForge.Core.Gfx;
 namespace Chaindelve.ArtForge.Art;
 
 /// <summary>
-/// The five dungeons. Detail lives at the top and the bottom; the middle band, where the board
-/// sits, is kept calm and dark.
+/// The five dungeons and the boss's lair. Detail lives at the top and the bottom; the middle band,
+/// where the board sits, is kept calm and dark.
 /// </summary>
-public static class Backgrounds
+public static partial class Backgrounds
 {
     public static void Draw(AssetSet set)
     {
@@ -18,6 +18,7 @@ public static class Backgrounds
         Scene(set, "Backgrounds/forge.png", 3, Forge, Palette.Hex(0x2E1812), Palette.Hex(0x1C0F0C), Palette.Hex(0x36140A), band: 0.7f);
         Scene(set, "Backgrounds/glacier.png", 4, Glacier, Palette.Hex(0x123052), Palette.Hex(0x0C1C34), Palette.Hex(0x1C3A5A));
         Scene(set, "Backgrounds/abyss.png", 5, Abyss, Palette.Hex(0x1E0A28), Palette.Hex(0x120612), Palette.Hex(0x2A0812));
+        Scene(set, "Backgrounds/boss.png", 6, Lair, Palette.Hex(0x200A0A), Palette.Hex(0x100406), Palette.Hex(0x300A08), band: 0.66f);
     }
 
     private static void Scene(AssetSet set, string name, ulong seed, Action<SKCanvas, Rng> draw, SKColor top, SKColor mid, SKColor bottom, float band = 0.55f)

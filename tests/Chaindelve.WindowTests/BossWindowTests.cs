@@ -1,0 +1,87 @@
+using System.Text.Json;
+
+namespace Chaindelve.WindowTests;
+
+/// <summary>The boss battle in the real window: a chain drawn with the mouse resolves, and R starts the battle anew.</summary>
+public sealed class BossWindowTests
+{
+    [WindowFact]
+    public void A_chain_drawn_with_the_mouse_resolves_and_R_lays_a_fresh_board()
+    {
+        var root = Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "Mira.pfl"), JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["avatar"] = "f_03", ["PlayerName"] = "Mira", ["Class"] = "Warrior", ["str"] = 5, ["dex"] = 3, ["vit"] = 7,
+                ["totalDef"] = 6, ["exp"] = 0, ["lvl"] = 1, ["coins"] = 120, ["maxExp"] = 1000, ["equipDamage"] = 2,
+                ["coinPerItem"] = 1, ["maxShieldCount"] = 4,
+            }));
+            using var game = GameProcess.Start(["--start-scene", "BossBattle", "--seed", "3"], reuseRoot: root);
+            var window = game.WaitForWindow();
+            game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 50);
+            Assert.True(game.WaitForLog("Mira"), game.Output);
+            var (w, h) = game.WindowSize();
+            var k = MathF.Min(w / 1080f, h / 1920f);
+            (string X, string Y) At(float x, float y) => (((int)(w / 2f + x * k)).ToString(), ((int)(h / 2f - y * k)).ToString());
+
+            // With this seed the sixth column holds three plain swords one above the other; the battle's board
+            // stands 20 units up and is drawn at 0.85 of its size.
+            var slots = new[] { 5, 4, 3 }.Select(s => At(0.85f * 280, 20 + 0.85f * 160 * (s - 3))).ToArray();
+            game.Run("mousemove", "--window", window.ToString(), slots[0].X, slots[0].Y);
+            Thread.Sleep(200);
+            game.Run("mousedown", "1");
+            foreach (var (x, y) in slots.Skip(1))
+            {
+                Thread.Sleep(200);
+                game.Run("mousemove", "--window", window.ToString(), x, y);
+            }
+            Thread.Sleep(300);
+            game.Run("mouseup", "1");
+            Assert.True(game.WaitForLog("ENEMY PHASE"), $"the chain did not resolve:\n{game.Output}");
+            Thread.Sleep(1500);
+
+            var (bx, by) = At(0, 20);
+            var board = game.Screenshot();
+            var played = Board(board, int.Parse(bx), int.Parse(by), (int)(400 * k));
+            game.Run("key", "--window", window.ToString(), "r");
+            // The hero is read from the profile again as the battle starts anew.
+            Assert.True(GameProcess.WaitFor(() =>
+            {
+                var n = game.LogLines().Count(l => l.EndsWith(" Mira", StringComparison.Ordinal));
+                return (n >= 2, n >= 2);
+            }), $"R did not start the battle anew:\n{game.Output}");
+            var fresh = game.ScreenshotWhen(p => Board(p, int.Parse(bx), int.Parse(by), (int)(400 * k)) != played);
+            Assert.NotEqual(played, Board(fresh, int.Parse(bx), int.Parse(by), (int)(400 * k)));
+
+            game.RequestClose();
+            Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+            Assert.Equal(0, game.ExitCode);
+            Assert.DoesNotContain(game.LogLines(), l => l.Contains(" error ", StringComparison.Ordinal));
+            // Nothing but the run's own saves: the gold stays as it was.
+            using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "Mira.pfl")));
+            Assert.Equal(120, saved.RootElement.GetProperty("coins").GetInt32());
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    // A coarse sample of the board's picture: enough to tell one board from another.
+    private static string Board(Picture p, int cx, int cy, int r)
+    {
+        var parts = new List<int>();
+        for (var y = cy - r; y <= cy + r; y += 23)
+        for (var x = cx - r; x <= cx + r; x += 23)
+            parts.Add(p[x, y]);
+        return string.Join(",", parts);
+    }
+}
