@@ -11,9 +11,9 @@ namespace Chaindelve.Tests.Robustness;
 
 /// <summary>
 /// Plays the whole game through its controls, as a restless player would: creates a hero when there is none,
-/// buys in the shop, enters the dungeon, draws chains of every kind (long ones, short ones that do nothing,
-/// ones that back out a tile), waits out the enemy phase or chains on through it, escapes when a scroll opens
-/// the way, and returns to the menu after a game over. Each <see cref="Act"/> is one decision; every random
+/// buys in the shop, enters the dungeon or the boss battle, draws chains of every kind (long ones, short ones
+/// that do nothing, ones that back out a tile), waits out the enemy phase or chains on through it, escapes when
+/// a scroll opens the way, starts the boss battle anew with R, and returns to the menu after a game over. Each <see cref="Act"/> is one decision; every random
 /// choice comes from the seed.
 /// </summary>
 internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
@@ -51,6 +51,11 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
 
     public int Purchases { get; private set; }
 
+    /// <summary>Boss battles entered from the menu, and started anew with R.</summary>
+    public int BossBattles { get; private set; }
+
+    public int Restarts { get; private set; }
+
     public int HeroesCreated { get; private set; }
 
     public int InterstitialsClosed { get; private set; }
@@ -81,7 +86,7 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         switch (host.SceneName)
         {
             case ChaindelveApp.MenuScene: InMenu(); break;
-            case SceneCatalog.DungeonScene: InDungeon(); break;
+            case SceneCatalog.DungeonScene or SceneCatalog.BossBattleScene: InRun(); break;
             default: host.Step(10); break;
         }
     }
@@ -108,6 +113,14 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
             return;
         }
         if (random.Next(3) == 0) Shop();
+        if (random.Next(5) == 0)
+        {
+            host.Tap(Object("bossButton"));
+            BossBattles++;
+            reckless = random.Next(2) == 0;
+            host.StepSeconds(0.5f);
+            return;
+        }
         host.Tap(Object("dungeonButton"));
         host.StepSeconds(0.4f);
         var start = Object("StartButton").GetComponent<Button>()!;
@@ -149,11 +162,11 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         host.Step();
     }
 
-    // ---- the dungeon ----
+    // ---- a run: the dungeon or the boss battle ----
 
-    private void InDungeon()
+    private void InRun()
     {
-        var gm = host.Find<gameManager>();
+        var gm = host.Find<RunController>();
         if (gm is null)
         {
             host.Step();
@@ -191,7 +204,14 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
             host.Tap(gm.escapeBtn!.GameObject);
             return;
         }
-        if (random.Next(400) == 0)
+        if (gm is BossBattleGameManager && random.Next(40) == 0)
+        {
+            host.PressKey(Key.R);
+            host.Step();
+            Restarts++;
+            return;
+        }
+        if (gm is gameManager && random.Next(400) == 0)
         {
             host.Tap(Object("pauseButton"));
             return;

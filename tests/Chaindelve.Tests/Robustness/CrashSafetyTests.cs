@@ -164,6 +164,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         Assert.Equal(CrashRun.HeroName, started.HeroLabel);
         Assert.Equal(SceneCatalog.DungeonScene, started.RunScene);
         Assert.Equal(CrashRun.HeroName, started.RunLabel);
+        Assert.Equal(CrashRun.HeroName, started.BossLabel);
         Assert.Equal(CrashRun.FileName, started.ProfileFound);
         Assert.Equal(GameStart.Loaded.From(file), started.Hero);
         Assert.Contains(CrashRun.HeroName, started.Log);

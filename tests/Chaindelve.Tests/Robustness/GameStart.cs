@@ -12,7 +12,7 @@ namespace Chaindelve.Tests.Robustness;
 /// <summary>
 /// Starts the whole game on a data folder the way a player would and goes through every scene and panel that
 /// reads the profile, for a few frames each: the splash, the menu with its shop, dungeon selector and hero
-/// panel, then the dungeon. Keeps what the dungeon's hero record loaded and every line of the log.
+/// panel, then the dungeon and the boss battle. Keeps what the dungeon's hero record loaded and every line of the log.
 /// </summary>
 internal static partial class GameStart
 {
@@ -49,7 +49,12 @@ internal static partial class GameStart
         var dungeon = host.SceneName;
         var runLabel = host.Find<RunController>()?.playerLabel?.Text;
 
-        return new Started(opening, heroLabel, creationOpen, dungeon, runLabel, loaded!, Profile.Find(host.Game), host.LogLines.ToList());
+        // The boss battle reads the hero's name and class for its own labels.
+        host.LoadScene(SceneCatalog.BossBattleScene);
+        host.StepSeconds(1f);
+        var bossLabel = host.Find<BossBattleGameManager>()?.playerLabel?.Text;
+
+        return new Started(opening, heroLabel, creationOpen, dungeon, runLabel, bossLabel, loaded!, Profile.Find(host.Game), host.LogLines.ToList());
     }
 
     // The creation panel can open on top of the shop, so it goes first.
@@ -69,7 +74,7 @@ internal static partial class GameStart
     [GeneratedRegex(@": \w*(Exception|Error): ")]
     private static partial Regex ExceptionLine();
 
-    public sealed record Started(string OpeningScene, string? HeroLabel, bool CreationOpen, string RunScene, string? RunLabel, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
+    public sealed record Started(string OpeningScene, string? HeroLabel, bool CreationOpen, string RunScene, string? RunLabel, string? BossLabel, Loaded Hero, string? ProfileFound, IReadOnlyList<string> Log);
 
     /// <summary>The hero record right after its start step, before any frame changed it.</summary>
     public sealed record Loaded(int Str, int Dex, int Vit, int MaxHP, int HP, int Exp, int Lvl, int Coins, int MaxExp,

@@ -61,7 +61,7 @@ internal static class SoakRun
                 Report(bot.Host, reported, output);
             }
             if (bot.Chains > 0 && bot.Chains != sampledAt && (bot.Chains == 1 || bot.Chains % SampleEvery == 0)
-                && bot.Host.SceneName == SceneCatalog.DungeonScene)
+                && bot.Host.SceneName is SceneCatalog.DungeonScene or SceneCatalog.BossBattleScene)
             {
                 sampledAt = bot.Chains;
                 output.WriteLine(Sample(bot.Host, bot.Chains, leaks));
@@ -69,7 +69,7 @@ internal static class SoakRun
         }
         Report(bot.Host, reported, output);
         output.WriteLine(string.Join('\t', "done", bot.Chains, bot.EffectiveChains, bot.Runs, bot.GameOvers, bot.Escapes,
-            bot.Purchases, bot.HeroesCreated, bot.DeadBoards, bot.Frames,
+            bot.Purchases, bot.HeroesCreated, bot.DeadBoards, bot.Frames, bot.BossBattles, bot.Restarts,
             string.Join(',', bot.ChainsByKind.Select(k => $"{k.Key}={k.Value}"))));
         return 0;
     }
