@@ -173,7 +173,7 @@ public class BackStackTests
     }
 
     [Fact]
-    public void A_fallback_does_not_keep_its_scene_alive_once_another_scene_has_set_its_own()
+    public void A_fallback_does_not_keep_its_scene_alive_once_the_scene_is_gone()
     {
         var roots = new List<WeakReference<GameObject>>();
         using var host = new HeadlessHost(new GameOptions { DataDir = Path.GetTempPath(), ResourcesRoot = Path.GetTempPath() });
@@ -190,13 +190,12 @@ public class BackStackTests
             host.LoadScene("menu");
             host.Step();
         }
-        host.LoadScene("run");
 
-        // No Escape was pressed in between: only the scene now loaded may still be reachable.
+        // No Escape was pressed, and the menu sets no fallback of its own: still no run scene may be reachable.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        Assert.Equal(6, roots.Count);
-        Assert.Equal(1, roots.Count(r => r.TryGetTarget(out _)));
+        Assert.Equal(5, roots.Count);
+        Assert.DoesNotContain(roots, r => r.TryGetTarget(out _));
     }
 }
