@@ -25,34 +25,37 @@ public sealed class NameInputTests : IDisposable
     private static string Zalgo(int letters) =>
         string.Concat(Enumerable.Range(0, letters).Select(i => "Z" + new string((char)(0x0300 + i % 0x6F), 120)));
 
-    public static TheoryData<string, string> Names => new()
+    // Looked up by kind: the test runner passes theory data through UTF-8, which would mend the lone surrogate.
+    private static readonly Dictionary<string, string> Names = new()
     {
-        { "ten thousand letters", string.Concat(Enumerable.Range(0, 10_000).Select(i => (char)('a' + i % 26))) },
-        { "control characters", "\u0001\u0007\t\n\r\u001b[31mred\u007f\u0085\u0000end" },
-        { "emoji", "🐉🔥 Drake 👩‍👩‍👧‍👦 🇳🇴" },
-        { "a way out", "../../x" },
-        { "a system file", "/etc/passwd" },
-        { "a Windows device", "con" },
-        { "backslashes", "..\\..\\windows\\win.ini" },
-        { "one dot", "." },
-        { "two dots", ".." },
-        { "only dots", new string('.', 40) },
-        { "the store's own folder", ".store" },
-        { "a lone surrogate", "\uD800half" },
-        { "right-to-left override", "\u202Efdp.exe" },
-        { "combining marks", Zalgo(25) },
-        { "nothing", "" },
+        ["ten thousand letters"] = string.Concat(Enumerable.Range(0, 10_000).Select(i => (char)('a' + i % 26))),
+        ["control characters"] = "\u0001\u0007\t\n\r\u001b[31mred\u007f\u0085\u0000end",
+        ["emoji"] = "🐉🔥 Drake 👩‍👩‍👧‍👦 🇳🇴",
+        ["a way out"] = "../../x",
+        ["a system file"] = "/etc/passwd",
+        ["a Windows device"] = "con",
+        ["backslashes"] = "..\\..\\windows\\win.ini",
+        ["one dot"] = ".",
+        ["two dots"] = "..",
+        ["only dots"] = new string('.', 40),
+        ["the store's own folder"] = ".store",
+        ["a lone surrogate"] = "\uD800half",
+        ["right-to-left override"] = "\u202Efdp.exe",
+        ["combining marks"] = Zalgo(25),
+        ["nothing"] = "",
     };
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void A_pasted_name_is_taken_safely(string kind, string name) => Create(kind, host => host.Type(name));
+    public static TheoryData<string> Kinds => new(Names.Keys);
 
     [Theory]
-    [MemberData(nameof(Names))]
-    public void A_name_typed_letter_by_letter_is_taken_safely(string kind, string name) => Create(kind, host =>
+    [MemberData(nameof(Kinds))]
+    public void A_pasted_name_is_taken_safely(string kind) => Create(kind, host => host.Type(Names[kind]));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_name_typed_letter_by_letter_is_taken_safely(string kind) => Create(kind, host =>
     {
-        var letters = StringInfo.GetTextElementEnumerator(name);
+        var letters = StringInfo.GetTextElementEnumerator(Names[kind]);
         while (letters.MoveNext()) host.Type((string)letters.Current);
     });
 

@@ -69,7 +69,7 @@ internal static class SoakRun
         }
         Report(bot.Host, reported, output);
         output.WriteLine(string.Join('\t', "done", bot.Chains, bot.EffectiveChains, bot.Runs, bot.GameOvers, bot.Escapes,
-            bot.Purchases, bot.HeroesCreated, bot.DeadBoards, bot.Frames, bot.BossBattles, bot.Restarts,
+            bot.Purchases, bot.HeroesCreated, bot.DeadBoards, bot.Frames, bot.BossBattles, bot.Restarts, bot.InterstitialsClosed,
             string.Join(',', bot.ChainsByKind.Select(k => $"{k.Key}={k.Value}"))));
         return 0;
     }

@@ -40,6 +40,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         output.WriteLine($"{lanes} lane(s), {total} chains, {results.Sum(r => r.Done.Effective)} taking effect, {results.Sum(r => r.Done.Runs)} runs, "
             + $"{results.Sum(r => r.Done.GameOvers)} game overs, {results.Sum(r => r.Done.Escapes)} escapes, {results.Sum(r => r.Done.Purchases)} purchases, "
             + $"{results.Sum(r => r.Done.BossBattles)} boss battles, {results.Sum(r => r.Done.Restarts)} restarts with R, "
+            + $"{results.Sum(r => r.Done.Interstitials)} interstitials closed, "
             + $"{results.Sum(r => r.Done.DeadBoards)} dead boards (game closed and started again), {results.Sum(r => r.Done.Frames)} frames");
         foreach (var r in results)
         {
@@ -53,7 +54,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     private sealed record Sample(int Chains, long Memory, int Objects, int Components, int Routines, int Held);
 
     private sealed record Done(int Chains, int Effective, int Runs, int GameOvers, int Escapes, int Purchases, int DeadBoards, long Frames,
-        int BossBattles, int Restarts, string Kinds);
+        int BossBattles, int Restarts, int Interstitials, string Kinds);
 
     private sealed record LaneResult(int Lane, Done Done, IReadOnlyList<Sample> Samples);
 
@@ -67,7 +68,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.Null(lines.FirstOrDefault(l => l.StartsWith("stuck\t", StringComparison.Ordinal)));
         var done = lines.Single(l => l.StartsWith("done\t", StringComparison.Ordinal)).Split('\t');
         int I(int i) => int.Parse(done[i], CultureInfo.InvariantCulture);
-        var result = new Done(I(1), I(2), I(3), I(4), I(5), I(6), I(8), long.Parse(done[9], CultureInfo.InvariantCulture), I(10), I(11), done[12]);
+        var result = new Done(I(1), I(2), I(3), I(4), I(5), I(6), I(8), long.Parse(done[9], CultureInfo.InvariantCulture), I(10), I(11), I(12), done[13]);
         var samples = lines.Where(l => l.StartsWith("sample\t", StringComparison.Ordinal)).Select(l => l.Split('\t')).Select(p =>
             new Sample(int.Parse(p[1], CultureInfo.InvariantCulture), long.Parse(p[2], CultureInfo.InvariantCulture),
                 int.Parse(p[3], CultureInfo.InvariantCulture), int.Parse(p[4], CultureInfo.InvariantCulture), int.Parse(p[5], CultureInfo.InvariantCulture),
@@ -82,6 +83,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(result.Purchases > 0, "no purchase");
         Assert.True(result.BossBattles > 0, "no boss battle");
         Assert.True(result.Restarts > 0, "no boss battle started anew");
+        Assert.True(result.Interstitials > 0, "no interstitial on the way back from the dungeon");
 
         var first = Assert.Single(samples, s => s.Chains == SoakRun.SampleEvery);
         var last = Assert.Single(samples, s => s.Chains == chains);
