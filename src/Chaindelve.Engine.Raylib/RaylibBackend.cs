@@ -17,6 +17,8 @@ namespace Chaindelve.Engine.Raylib;
 public sealed class RaylibBackend : IBackend, IPointerCursorSurface
 {
     private const float MaxDeltaSeconds = 0.1f;
+    // A screen that does not change is still put up this often, so the window never goes stale.
+    private const double IdleRedrawSeconds = 0.1;
     private static readonly Color BarColor = new(6, 5, 9);
 
     private readonly RaylibBackendOptions options;
@@ -31,6 +33,10 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     private string? screenshotPath;
     private int framesDrawn;
     private bool disposed;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double frameSeconds = 1.0 / 60;
+    private double frameStartedAt;
+    private readonly RedrawPolicy redraw = new(IdleRedrawSeconds);
     private WindowPlace windowed;
 
     public RaylibBackend(RaylibBackendOptions options)
@@ -57,6 +63,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         RL.SetExitKey(KeyboardKey.Null);
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(hz > 0 ? hz : 60);
+        frameSeconds = 1.0 / (hz > 0 ? hz : 60);
+        frameStartedAt = clock.Elapsed.TotalSeconds;
         focused = RL.IsWindowFocused();
         unsafe
         {
@@ -103,7 +111,14 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
-    public float NextDeltaTime() => Math.Clamp(RL.GetFrameTime(), 0f, MaxDeltaSeconds);
+    public float NextDeltaTime()
+    {
+        // Our own clock: raylib's frame time only advances on frames it draws.
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = now - frameStartedAt;
+        frameStartedAt = now;
+        return (float)Math.Clamp(delta, 0, MaxDeltaSeconds);
+    }
 
     public void SampleInput(Input.Writer input)
     {
@@ -163,27 +178,45 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public void BeginDraw()
     {
         renderer.Letterbox = CurrentLetterbox();
-        RL.BeginDrawing();
         renderer.BeginFrame(BarColor);
     }
 
+    /// <summary>
+    /// Puts the frame on screen when it looks different from the last one shown, and otherwise at the idle rate
+    /// only; a frame left out still reads the window's events and waits out its share of time, so the game runs
+    /// on at the display's rate while the renderer rests.
+    /// </summary>
     public void EndDraw()
     {
-        renderer.EndFrame();
         framesDrawn++;
         if (options.FinalScreenshotPath is { } last && framesDrawn == options.FrameLimit) screenshotPath = last;
-        if (screenshotPath is { } path)
+        var now = clock.Elapsed.TotalSeconds;
+        if (redraw.Present(renderer.Fingerprint, now, forced: screenshotPath is not null))
         {
-            screenshotPath = null;
-            SaveScreenshot(path);
+            RL.BeginDrawing();
+            renderer.Present();
+            if (screenshotPath is { } path)
+            {
+                screenshotPath = null;
+                SaveScreenshot(path);
+            }
+            RL.EndDrawing();
+            FramesShown++;
+            return;
         }
-        RL.EndDrawing();
+        RL.PollInputEvents();
+        var rest = frameSeconds - (clock.Elapsed.TotalSeconds - frameStartedAt);
+        if (rest > 0) RL.WaitTime(rest);
     }
+
+    /// <summary>Frames actually put on screen so far (the others looked the same as the one before).</summary>
+    public int FramesShown { get; private set; }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Chaindelve.Engine.Assets;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
@@ -8,9 +9,40 @@ using RL = Raylib_cs.Raylib;
 
 namespace Chaindelve.Engine.Raylib;
 
-/// <summary>Draws canvas-unit shapes, pictures and text through raylib, mapped by the current letterbox.</summary>
+/// <summary>
+/// Draws canvas-unit shapes, pictures and text through raylib, mapped by the current letterbox. A frame's
+/// drawing is kept as a list of commands with a fingerprint, so the window can tell a frame that looks exactly
+/// like the last one shown and skip putting it on screen; <see cref="Present"/> draws the list.
+/// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    private enum Op : byte
+    {
+        Sprite,
+        Fill,
+        Line,
+        Text,
+        PushClip,
+        PopClip,
+    }
+
+    private struct Command
+    {
+        public Op Op;
+        public Sprite? Sprite;
+        public FontAsset? Font;
+        public string? Text;
+        public CanvasRect Rect;
+        public PixelRect Source;
+        public Vector2 A, B;
+        public float Size;
+        public Color Color;
+    }
+
+    private readonly List<Command> commands = new();
+    private HashCode fingerprint;
+    private Color barColor;
+
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
     private readonly List<TextureHandle> textures = new();
@@ -25,8 +57,74 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Letterbox Letterbox { get; set; }
 
-    /// <summary>Clears the canvas to black, paints the bars, and clips to the canvas so nothing spills into them.</summary>
+    /// <summary>Starts a new frame's list of commands.</summary>
     public void BeginFrame(Color bars)
+    {
+        barColor = bars;
+        commands.Clear();
+        fingerprint = new HashCode();
+        fingerprint.Add(Letterbox.Viewport);
+        fingerprint.Add(Letterbox.WindowSize);
+        fingerprint.Add(bars);
+    }
+
+    /// <summary>A number that differs, all but surely, between two frames that look different.</summary>
+    public int Fingerprint => fingerprint.ToHashCode();
+
+    /// <summary>Draws the frame's commands; call between raylib's begin and end of drawing.</summary>
+    public void Present()
+    {
+        PaintBackground(barColor);
+        foreach (var c in commands)
+        {
+            switch (c.Op)
+            {
+                case Op.Sprite: PaintSprite(c.Sprite!, c.Rect, c.Source, c.Color); break;
+                case Op.Fill: PaintRect(c.Rect, c.Color); break;
+                case Op.Line: PaintLine(c.A, c.B, c.Size, c.Color); break;
+                case Op.Text: PaintText(c.Font, c.Text!, c.A, c.Size, c.Color); break;
+                case Op.PushClip: PaintPushClip(c.Rect); break;
+                case Op.PopClip: PaintPopClip(); break;
+            }
+        }
+        EndFrame();
+    }
+
+    private void Add(in Command c)
+    {
+        commands.Add(c);
+        fingerprint.Add(c.Op);
+        if (c.Sprite is not null) fingerprint.Add(RuntimeHelpers.GetHashCode(c.Sprite));
+        if (c.Font is not null) fingerprint.Add(RuntimeHelpers.GetHashCode(c.Font));
+        if (c.Text is not null) fingerprint.Add(c.Text);
+        fingerprint.Add(c.Rect);
+        fingerprint.Add(c.Source);
+        fingerprint.Add(c.A);
+        fingerprint.Add(c.B);
+        fingerprint.Add(c.Size);
+        fingerprint.Add(c.Color);
+    }
+
+    public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) =>
+        Add(new Command { Op = Op.Sprite, Sprite = sprite, Rect = dest, Source = source, Color = tint });
+
+    public void FillRect(CanvasRect rect, Color color) => Add(new Command { Op = Op.Fill, Rect = rect, Color = color });
+
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
+        Add(new Command { Op = Op.Line, A = from, B = to, Size = width, Color = color });
+
+    public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.Length == 0) return;
+        Add(new Command { Op = Op.Text, Font = font, Text = text, A = topLeft, Size = size, Color = color });
+    }
+
+    public void PushClip(CanvasRect rect) => Add(new Command { Op = Op.PushClip, Rect = rect });
+
+    public void PopClip() => Add(new Command { Op = Op.PopClip });
+
+    /// <summary>Clears the canvas to black, paints the bars, and clips to the canvas so nothing spills into them.</summary>
+    private void PaintBackground(Color bars)
     {
         RL.ClearBackground(Native(Color.Black));
         var v = Letterbox.Viewport;
@@ -48,13 +146,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
-    public void EndFrame()
+    private void EndFrame()
     {
         // Ending the scissor also flushes raylib's batch, so a screenshot taken next sees the whole frame.
         RL.EndScissorMode();
     }
 
-    public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
+    private void PaintSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
     {
         if (sprite.BackendHandle is not TextureHandle handle)
         {
@@ -69,18 +167,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Native(tint));
     }
 
-    public void FillRect(CanvasRect rect, Color color)
+    private void PaintRect(CanvasRect rect, Color color)
     {
         var d = Letterbox.CanvasToScreen(rect);
         RL.DrawRectangleRec(new Rectangle(d.X, d.Y, d.Width, d.Height), Native(color));
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
+    private void PaintLine(Vector2 from, Vector2 to, float width, Color color) =>
         RL.DrawLineEx(Letterbox.CanvasToScreen(from), Letterbox.CanvasToScreen(to), width * Letterbox.Scale, Native(color));
 
-    public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
+    private void PaintText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
     {
-        if (text.Length == 0) return;
         var pixels = size * Letterbox.Scale;
         var (face, spacing) = Faces(font).For(pixels);
         var at = Letterbox.CanvasToScreen(topLeft);
@@ -97,7 +194,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return new Vector2(measured.X / scale, size);
     }
 
-    public void PushClip(CanvasRect rect)
+    private void PaintPushClip(CanvasRect rect)
     {
         var r = Letterbox.CanvasToScreen(rect);
         var top = clips.Count > 0 ? clips[^1] : Letterbox.Viewport;
@@ -105,7 +202,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         ApplyClip();
     }
 
-    public void PopClip()
+    private void PaintPopClip()
     {
         if (clips.Count > 1) clips.RemoveAt(clips.Count - 1);
         ApplyClip();

@@ -98,6 +98,31 @@ public class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_read_while_the_launch_goes_on_holds_every_frame_up_to_the_last_flush_repeats_included()
+    {
+        var file = Path.Combine(dir, "live.replay");
+        var idle = new FrameInput(1 / 60f, new Vector2(3, 4), false, false, false, [], "", 0, false);
+        using var writer = new InputRecording.Writer(file, 9, "echo", []);
+        for (var i = 0; i < 5; i++) writer.Record(idle with { Pointer = new Vector2(i, i) });
+        for (var i = 0; i < 20; i++) writer.Record(idle);
+        Thread.Sleep(InputRecording.Writer.FlushInterval * 2);
+        // The next frame, the same as the last, finds the interval passed: the run so far goes out with its count.
+        writer.Record(idle);
+
+        var copy = Path.Combine(dir, "live-copy.replay");
+        File.Copy(file, copy);
+        var read = InputRecording.Read(copy);
+        Assert.Equal(26, read.Frames.Count);
+        Assert.Equal(new Vector2(4, 4), read.Frames[4].Pointer);
+        Assert.All(read.Frames.Skip(5), f => Assert.True(f.SameInputAs(idle)));
+
+        // Later frames add to the same run as it goes on.
+        for (var i = 0; i < 10; i++) writer.Record(idle);
+        writer.Dispose();
+        Assert.Equal(36, InputRecording.Read(file).Frames.Count);
+    }
+
+    [Fact]
     public void Identical_frames_are_stored_once_with_their_count()
     {
         var file = Path.Combine(dir, "idle.replay");

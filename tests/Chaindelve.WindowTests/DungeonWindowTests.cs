@@ -22,7 +22,14 @@ public sealed class DungeonWindowTests
 
         var (cx, cy) = At(0, 0);
         var edge = (int)(70 * k);
-        var covered = Ring(opened, cx, cy, edge);
+        // The tutorial pops in over the board a moment after the first frames: wait until the centre holds still.
+        var covered = GameProcess.WaitFor(() =>
+        {
+            var first = Ring(game.Screenshot(), cx, cy, edge);
+            Thread.Sleep(400);
+            var second = Ring(game.Screenshot(), cx, cy, edge);
+            return (first == second, second);
+        });
 
         // The tutorial opens on a run without a profile; its close button is below the pager's frame.
         // The first frames may still be loading, so the press is repeated until the board shows.

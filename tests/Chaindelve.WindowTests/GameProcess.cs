@@ -119,6 +119,15 @@ internal sealed class GameProcess : IDisposable
         return Picture.ReadPpm(File.ReadAllBytes(file));
     }
 
+    /// <summary>A picture of the window's contents, also kept as a PNG file at <paramref name="png"/>.</summary>
+    public Picture Screenshot(string png)
+    {
+        var shot = Screenshot();
+        var (code, text) = Tool.Run("convert", Path.Combine(Root, "window.ppm"), "png:" + png);
+        Assert.True(code == 0, $"the screenshot could not be kept as {png}: {text}");
+        return shot;
+    }
+
     /// <summary>Takes screenshots until one passes <paramref name="good"/>, and returns the last one taken.</summary>
     public Picture ScreenshotWhen(Func<Picture, bool> good)
     {

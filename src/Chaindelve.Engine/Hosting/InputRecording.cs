@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
@@ -9,8 +10,9 @@ namespace Chaindelve.Engine.Hosting;
 /// <summary>
 /// A whole launch as it can be played back: the seed, the first scene, the data folder's files as they were at
 /// the start, and every frame's time and input. The file is gzip-compressed text, one line a frame, a run of
-/// identical frames written once with its count. It is flushed as it grows, so a launch that ends in a crash
-/// still leaves every frame up to about the last second.
+/// identical frames written once with its count. It is flushed as it grows, at least every tenth of a second of
+/// wall time while frames come, so a launch that ends in a crash leaves nearly every frame, and a file read while
+/// the launch goes on holds all but its last few frames. A file read at any moment gives a prefix of the frames.
 /// </summary>
 public sealed class InputRecording
 {
@@ -128,6 +130,10 @@ public sealed class InputRecording
         private FrameInput? last;
         private int repeats;
         private int sinceFlush;
+        private long flushedAt = Stopwatch.GetTimestamp();
+
+        /// <summary>The longest the frames recorded wait in memory before they reach the file.</summary>
+        public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.1);
 
         public Writer(string path, int seed, string firstScene, IEnumerable<SavedFile> initialFiles)
         {
@@ -145,19 +151,24 @@ public sealed class InputRecording
         /// <summary>Adds the frame the game has just sampled.</summary>
         public void Record(FrameInput frame)
         {
-            if (last is not null && frame.SameInputAs(last))
+            if (last is not null && frame.SameInputAs(last)) repeats++;
+            else
             {
-                repeats++;
-                return;
+                EndRun();
+                writer.WriteLine(Format(frame));
+                last = frame;
+                sinceFlush++;
             }
+            if (sinceFlush >= 60 || Stopwatch.GetElapsedTime(flushedAt) >= FlushInterval) Flush();
+        }
+
+        // A run of repeats still going on is written out as far as it goes; the next "=" line adds to it.
+        private void Flush()
+        {
             EndRun();
-            writer.WriteLine(Format(frame));
-            last = frame;
-            if (++sinceFlush >= 60)
-            {
-                sinceFlush = 0;
-                writer.Flush();
-            }
+            writer.Flush();
+            sinceFlush = 0;
+            flushedAt = Stopwatch.GetTimestamp();
         }
 
         private void EndRun()

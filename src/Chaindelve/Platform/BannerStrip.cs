@@ -18,6 +18,7 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
 
     private Image icon = null!;
     private Label tip = null!;
+    private const float ProgressSteps = TurnSeconds * 10;
     private Image progress = null!;
     private float shownFor;
 
@@ -109,7 +110,8 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
         var alpha = Math.Clamp(MathF.Min(shownFor, TurnSeconds - shownFor) / FadeSeconds, 0f, 1f);
         icon.Color = Color.White.WithAlpha(alpha);
         tip.Color = AdLook.Text.WithAlpha(alpha);
-        progress.FillAmount = shownFor / TurnSeconds;
+        // In steps of a tenth of a second, so a still screen under the banner is not redrawn every frame for it.
+        progress.FillAmount = MathF.Floor(shownFor / TurnSeconds * ProgressSteps) / ProgressSteps;
     }
 
     public void OnPointerClick(Vector2 position) => ShowCard(CardIndex + 1);

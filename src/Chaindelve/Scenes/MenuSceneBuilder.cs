@@ -26,9 +26,6 @@ public static class MenuSceneBuilder
 
         UiParts.Picture(game, root, "logo", "UI/logo", new Vector2(760, 285), new Vector2(0, 770));
 
-        // The house banner along the bottom; the menu keeps that strip free of controls.
-        AdPlacements.AddToMenu(root);
-
         var menu = new GameObject("mainMenu", root).AddComponent(new MainMenu());
         BuildHeroCard(game, root, menu);
         BuildButtons(game, root, menu);
@@ -62,6 +59,9 @@ public static class MenuSceneBuilder
         foreach (var panel in new[] { selector.Modal, character.Modal, shop.Modal })
             panel.AddComponent(new ClosesOnBack { Close = menu.CloseAction(panel) });
         tutorial.Modal.AddComponent(new ClosesOnBack());
+
+        // The ads service starts here, and the banner shows along the bottom, under the menu's lowest button.
+        AdPlacements.AddToMenu(root);
     }
 
     private static void BuildHeroCard(Game game, GameObject root, MainMenu menu)

@@ -1,6 +1,7 @@
 using Chaindelve.Engine.Core;
 using Chaindelve.Hero;
 using Chaindelve.Menus;
+using Chaindelve.Platform;
 
 namespace Chaindelve.Tests.Menus;
 
@@ -158,5 +159,18 @@ public class MainMenuTests
         Assert.False(menu.Menu.charCreateCanvas.ActiveSelf);
         menu.Menu.ToggleCharacterDialog();
         Assert.True(menu.Menu.charCreateCanvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_starts_the_ads_service_and_shows_the_banner_below_its_buttons()
+    {
+        using var data = new TempFolder();
+        using var menu = new MenuGame(data.Path);
+        var ads = menu.Host.Game.Ads();
+
+        Assert.True(ads.IsInitialized);
+        Assert.True(ads.IsBannerShowing);
+        var lowest = menu.Object("howToPlay").Rect.WorldRect;
+        Assert.True(lowest.Bottom >= Chaindelve.Scenes.AdPlacements.LowestControlY, $"the lowest button reaches {lowest.Bottom}");
     }
 }
