@@ -171,4 +171,31 @@ public class BackStackTests
         host.Game.PlaySound(sound);
         Assert.Equal(["click", "click"], host.Backend.PlayedSounds);
     }
+
+    [Fact]
+    public void A_fallback_does_not_keep_its_scene_alive_once_the_scene_is_gone()
+    {
+        var roots = new List<WeakReference<GameObject>>();
+        using var host = new HeadlessHost(new GameOptions { DataDir = Path.GetTempPath(), ResourcesRoot = Path.GetTempPath() });
+        host.Game.Scenes.Register("run", (g, root) =>
+        {
+            roots.Add(new WeakReference<GameObject>(root));
+            g.Back.SetFallback(root, () => { });
+        });
+        host.Game.Scenes.Register("menu", (_, _) => { });
+        for (var i = 0; i < 5; i++)
+        {
+            host.LoadScene("run");
+            host.Step();
+            host.LoadScene("menu");
+            host.Step();
+        }
+
+        // No Escape was pressed, and the menu sets no fallback of its own: still no run scene may be reachable.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(5, roots.Count);
+        Assert.DoesNotContain(roots, r => r.TryGetTarget(out _));
+    }
 }

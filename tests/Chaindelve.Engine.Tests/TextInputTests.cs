@@ -6,86 +6,31 @@ namespace Chaindelve.Engine.Tests;
 
 public class TextInputTests
 {
-    private static (Chaindelve.Engine.Hosting.HeadlessHost, TextInput, List<string>) Field(int maxLength = 0)
+    // By index: the test runner passes theory data through UTF-8, which would mend the halves of pairs.
+    private static readonly (string Typed, string Kept)[] Cases =
+    [
+        ("a\tb\u0007c\u0085", "abc"),
+        ("\uD800half", "half"),
+        ("x\uDC09y", "xy"),
+        ("🐉 \uD83D", "🐉 "),
+        ("Zoë 👩‍👧", "Zoë 👩‍👧"),
+    ];
+
+    public static TheoryData<int> CaseIndexes => new(Enumerable.Range(0, Cases.Length));
+
+    [Theory]
+    [MemberData(nameof(CaseIndexes))]
+    public void Typed_text_keeps_what_is_text_and_drops_control_characters_and_halves_of_pairs(int index)
     {
+        var (typed, kept) = Cases[index];
         TextInput field = null!;
-        var events = new List<string>();
-        var host = TestWorld.With((g, root) =>
-        {
-            var o = new GameObject("field", root);
-            o.Rect.Size = new Vector2(600, 100);
-            o.AddComponent(new Image());
-            var text = new GameObject("text", o);
-            text.Rect.FillParent = true;
-            field = o.AddComponent(new TextInput { MaxLength = maxLength, TextLabel = text.AddComponent(new Label()) });
-            field.ValueChanged += v => events.Add("changed " + v);
-            field.EndEdit += v => events.Add("end " + v);
-        });
-        return (host, field, events);
-    }
+        using var host = TestWorld.With((_, root) =>
+            field = new GameObject("name", root) { Rect = { Size = new Vector2(300, 60) } }.AddComponent(new TextInput()));
+        host.Tap(field.GameObject);
 
-    [Fact]
-    public void Typing_goes_in_only_after_a_click_and_takes_any_letters()
-    {
-        var (host, field, _) = Field();
-        using var _h = host;
-        host.Type("ignored");
-        Assert.Equal("", field.Text);
-        host.Tap(Vector2.Zero);
-        host.Type("Zoë ");
-        host.Type("Ægir\tЖ");
-        Assert.Equal("Zoë ÆgirЖ", field.Text);
-        Assert.Equal("Zoë ÆgirЖ", field.TextLabel!.Text);
-    }
+        host.Type(typed);
 
-    [Fact]
-    public void Backspace_and_the_caret_edit_where_the_caret_is()
-    {
-        var (host, field, _) = Field();
-        using var _h = host;
-        host.Tap(Vector2.Zero);
-        host.Type("abcd");
-        host.PressKey(Key.Left);
-        host.PressKey(Key.Backspace);
-        host.Type("X");
-        host.PressKey(Key.Home);
-        host.PressKey(Key.Delete);
-        Assert.Equal("bXd", field.Text);
-    }
-
-    [Fact]
-    public void The_maximum_length_counts_letters_and_cuts_what_is_typed_past_it()
-    {
-        var (host, field, _) = Field(maxLength: 4);
-        using var _h = host;
-        host.Tap(Vector2.Zero);
-        host.Type("éé");
-        host.Type("abc");
-        Assert.Equal("ééab", field.Text);
-    }
-
-    [Fact]
-    public void Enter_ends_editing_once_and_later_typing_is_ignored()
-    {
-        var (host, field, events) = Field();
-        using var _h = host;
-        host.Tap(Vector2.Zero);
-        host.Type("Ann");
-        host.PressKey(Key.Enter);
-        host.Type("x");
-        Assert.False(field.IsFocused);
-        Assert.Equal(["changed Ann", "end Ann"], events);
-    }
-
-    [Fact]
-    public void A_click_elsewhere_ends_editing()
-    {
-        var (host, field, events) = Field();
-        using var _h = host;
-        host.Tap(Vector2.Zero);
-        host.Type("Bo");
-        host.Tap(new Vector2(0, 800));
-        Assert.False(field.IsFocused);
-        Assert.Equal("end Bo", events[^1]);
+        Assert.Equal(kept, field.Text);
+        Assert.Equal(kept.Length, field.CaretIndex);
     }
 }

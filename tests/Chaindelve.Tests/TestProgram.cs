@@ -1,9 +1,10 @@
 using Chaindelve.Tests.Platform;
+using Chaindelve.Tests.Robustness;
 
 namespace Chaindelve.Tests;
 
 /// <summary>
-/// The test runner loads this assembly as a library; started as a program it is the crash test's child.
+/// The test runner loads this assembly as a library; started as a program it is the child of a crash or soak test.
 /// </summary>
 public static class TestProgram
 {
@@ -11,6 +12,9 @@ public static class TestProgram
     {
         [SaveLoop.Switch, var folder] => SaveLoop.Run(folder),
         [SaveLoop.FramesSwitch, var folder] => SaveLoop.Run(folder, inFrames: true),
+        [CrashRun.Switch, .. var rest] => CrashRun.Run(rest),
+        [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
+        [SoakRun.Switch, .. var rest] => SoakRun.Run(rest),
         _ => 0,
     };
 }

@@ -99,6 +99,9 @@ public sealed class BackStack
     /// <summary>Acts on Escape or the gamepad's east button pressed in this frame; called by the frame loop after the pointer events.</summary>
     internal void Poll()
     {
+        // A scene sets its fallback each time it loads and never clears it; the fallback of a scene that is gone
+        // goes in the next frame, or it would keep its whole scene alive until the next Escape.
+        fallbacks.RemoveAll(static f => !f.Owner.IsAlive);
         var input = game.Input;
         var key = input.KeyPressed(Key.Escape);
         var pad = input.PadPressed(PadButton.East);

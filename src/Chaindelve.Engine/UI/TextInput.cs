@@ -124,9 +124,14 @@ public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler, 
 
     private void Insert(string typed)
     {
+        // Control characters and halves of surrogate pairs are not text: a half cannot be drawn, nor stored as UTF-8.
         var clean = new StringBuilder(typed.Length);
-        foreach (var ch in typed)
-            if (!char.IsControl(ch)) clean.Append(ch);
+        for (var i = 0; i < typed.Length; i++)
+        {
+            var ch = typed[i];
+            if (char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1])) clean.Append(ch).Append(typed[++i]);
+            else if (!char.IsControl(ch) && !char.IsSurrogate(ch)) clean.Append(ch);
+        }
         if (clean.Length == 0) return;
         var next = Limit(text.Insert(caret, clean.ToString()));
         caret = Math.Min(next.Length, caret + (next.Length - text.Length));

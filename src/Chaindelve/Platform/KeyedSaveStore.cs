@@ -90,6 +90,9 @@ public sealed class KeyedSaveStore
 
     public string HiddenFolder { get; }
 
+    /// <summary>Tests only: told of every step of each save.</summary>
+    internal ISaveFaults? Faults { get; set; }
+
     /// <summary>Raised after each save that reached the disk, with the file name as stored and the key.</summary>
     public event Action<string, string>? Saved;
 
@@ -374,9 +377,12 @@ public sealed class KeyedSaveStore
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
+                Faults?.Reached(new SaveProgress(SaveStep.TempCreated, path, temp));
                 stream.Write(content);
+                Faults?.Reached(new SaveProgress(SaveStep.TempWritten, path, temp));
                 stream.Flush(flushToDisk: true);
             }
+            Faults?.Reached(new SaveProgress(SaveStep.TempFlushed, path, temp));
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -384,11 +390,13 @@ public sealed class KeyedSaveStore
             TryDelete(temp);
             throw;
         }
+        Faults?.Reached(new SaveProgress(SaveStep.Renamed, path));
         if (!FolderSync.Flush(DataFolder) && !folderSyncReported)
         {
             folderSyncReported = true;
             log.Warn($"save folder {DataFolder} cannot be flushed; a save may be lost if the power fails right after it");
         }
+        Faults?.Reached(new SaveProgress(SaveStep.FolderFlushed, path));
     }
 
     /// <summary>Moves an unreadable save out of the way, so it is never lost under a new file.</summary>
@@ -400,6 +408,7 @@ public sealed class KeyedSaveStore
         var target = Path.Combine(HiddenFolder, $"{stem}.{stamp}.damaged");
         for (var n = 2; File.Exists(target); n++) target = Path.Combine(HiddenFolder, $"{stem}.{stamp}-{n}.damaged");
         File.Move(path, target);
+        Faults?.Reached(new SaveProgress(SaveStep.DamagedSetAside, path, SetAsidePath: target));
         Forget("damaged", path);
         log.Warn($"save file {path} could not be read; it was moved to {target} before being written anew");
     }

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Chaindelve.Platform;
 
@@ -33,11 +34,14 @@ internal static class SaveFileCodec
     /// <summary>
     /// Looks one key up without building the whole file: a load costs one pass of the reader. The pass goes to
     /// the end, so a file damaged after the key still reads as damaged, and a repeated key counts as its last.
+    /// It takes a file for damaged exactly when <see cref="TryParse"/> does, whichever key it looks for: a save
+    /// must never set aside a file that loads have been reading from.
     /// </summary>
     public static ScanResult Scan(ReadOnlySpan<byte> utf8, string key, out SaveValue value)
     {
         value = default;
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        if (!Utf8.IsValid(utf8)) return ScanResult.Damaged;
         var found = false;
         try
         {
@@ -45,8 +49,10 @@ internal static class SaveFileCodec
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return ScanResult.Damaged;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
+                ThrowUnlessText(ref reader);
                 var match = reader.ValueTextEquals(key);
                 reader.Read();
+                if (reader.TokenType == JsonTokenType.String) ThrowUnlessText(ref reader);
                 if (match)
                 {
                     found = true;
@@ -66,15 +72,24 @@ internal static class SaveFileCodec
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // InvalidOperationException: a string that is not valid UTF-8.
+            // InvalidOperationException: a string with no text form.
             return ScanResult.Damaged;
         }
+    }
+
+    // A name or string value of the object escapes a lone surrogate ("\ud800"): it has no text form, and the full
+    // parse fails on it when it makes the string. Unescaped text is valid already, the whole file having been checked.
+    private static void ThrowUnlessText(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueIsEscaped) reader.GetString();
     }
 
     /// <summary>Fills <paramref name="into"/> from the file's bytes; false when they are not one JSON object.</summary>
     public static bool TryParse(ReadOnlyMemory<byte> utf8, OrderedDictionary<string, SaveValue> into)
     {
         if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        // JSON text is UTF-8 throughout; bytes that are not, even deep in a list, make the file untrustworthy.
+        if (!Utf8.IsValid(utf8.Span)) return false;
         try
         {
             using var doc = JsonDocument.Parse(utf8, ReadOptions);

@@ -176,6 +176,29 @@ public sealed class KeyedSaveStoreTests : IDisposable
         Assert.Equal(["Hero.pfl"], store.ListFiles(tmp.Path));
     }
 
+    public static TheoryData<string, byte[]> NotTextElsewhere => new()
+    {
+        { "bad UTF-8 in another value", [.. "{\"str\": 4, \"Class\": \"War"u8, 0xFF, .. "\"}"u8] },
+        { "bad UTF-8 in another name", [.. "{\"str\": 4, \"Cl"u8, 0xC3, 0x28, .. "\": 1}"u8] },
+        { "bad UTF-8 deep in a list", [.. "{\"str\": 4, \"list\": [[\""u8, 0xED, 0xA0, 0x80, .. "\"]]}"u8] },
+        { "Latin-1 text", System.Text.Encoding.Latin1.GetBytes("{\"PlayerName\": \"Zoë\", \"str\": 4}") },
+        { "a lone surrogate in another value", "{\"str\": 4, \"Class\": \"a\\ud800\"}"u8.ToArray() },
+        { "a lone surrogate in another name", "{\"str\": 4, \"\\udc09\": 1}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotTextElsewhere))]
+    public void A_file_with_a_string_that_is_not_text_is_damaged_for_every_key_and_kept_whole_by_a_save(string kind, byte[] content)
+    {
+        File.WriteAllBytes(tmp["Hero.pfl"], content);
+        var store = NewStore();
+
+        Assert.False(store.KeyExists("str", "Hero.pfl"), kind);
+        Assert.Equal(-1, store.Load("str", "Hero.pfl", -1));
+        Assert.True(store.Save("exp", 1, "Hero.pfl"));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(store.HiddenFolder))));
+    }
+
     [Fact]
     public void A_save_that_cannot_reach_the_disk_is_logged_and_reported_false()
     {

@@ -1,0 +1,102 @@
+using System.Globalization;
+using Xunit.Abstractions;
+
+namespace Chaindelve.Tests.Robustness;
+
+/// <summary>
+/// The bot plays the whole game for thousands of chains over many runs, each lane in a process of its own:
+/// no exception reaches the log, live objects, components and running routines stay bounded, and managed
+/// memory after the last thousand chains is what it was after the first. By default one lane plays
+/// <see cref="DefaultChains"/>; with CHAINDELVE_SOAK=full, <see cref="FullLanes"/> lanes play
+/// <see cref="FullChainsPerLane"/> each.
+/// </summary>
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    public const string Variable = "CHAINDELVE_SOAK";
+    private const int DefaultChains = 2_000;
+    private const int FullLanes = 4;
+    private const int FullChainsPerLane = 5_000;
+
+    /// <summary>Growth of managed memory allowed between the first thousand chains and the last; the heap is well under a megabyte.</summary>
+    private const long MemoryGrowthBytes = 1 << 20;
+
+    /// <summary>Live objects and components may differ with the board and the effects in flight, not grow with the chains.</summary>
+    private const int ObjectSlack = 150;
+
+    private const int MaxRoutines = 300;
+
+    private const int MaxHeldAfterDestroy = 10;
+
+    private static readonly TimeSpan LaneLimit = TimeSpan.FromMinutes(20);
+
+    [Fact]
+    public async Task The_bot_plays_thousands_of_chains_with_no_exception_and_nothing_growing()
+    {
+        var full = Environment.GetEnvironmentVariable(Variable) == "full";
+        var (lanes, chains) = full ? (FullLanes, FullChainsPerLane) : (1, DefaultChains);
+        var results = await Task.WhenAll(Enumerable.Range(0, lanes).Select(lane => Task.Run(() => Lane(lane, chains))));
+
+        var total = results.Sum(r => r.Done.Chains);
+        output.WriteLine($"{lanes} lane(s), {total} chains, {results.Sum(r => r.Done.Effective)} taking effect, {results.Sum(r => r.Done.Runs)} runs, "
+            + $"{results.Sum(r => r.Done.GameOvers)} game overs, {results.Sum(r => r.Done.Escapes)} escapes, {results.Sum(r => r.Done.Purchases)} purchases, "
+            + $"{results.Sum(r => r.Done.BossBattles)} boss battles, {results.Sum(r => r.Done.Restarts)} restarts with R, "
+            + $"{results.Sum(r => r.Done.Interstitials)} interstitials closed, "
+            + $"{results.Sum(r => r.Done.DeadBoards)} dead boards (game closed and started again), {results.Sum(r => r.Done.Frames)} frames");
+        foreach (var r in results)
+        {
+            output.WriteLine($"lane {r.Lane}: {r.Done.Kinds}");
+            foreach (var s in r.Samples)
+                output.WriteLine($"  after {s.Chains,6} chains: {s.Memory / 1024,6} KB managed, {s.Objects} objects, {s.Components} components, {s.Routines} routines, {s.Held} destroyed but held");
+        }
+        Assert.Equal(lanes * chains, total);
+    }
+
+    private sealed record Sample(int Chains, long Memory, int Objects, int Components, int Routines, int Held);
+
+    private sealed record Done(int Chains, int Effective, int Runs, int GameOvers, int Escapes, int Purchases, int DeadBoards, long Frames,
+        int BossBattles, int Restarts, int Interstitials, string Kinds);
+
+    private sealed record LaneResult(int Lane, Done Done, IReadOnlyList<Sample> Samples);
+
+    private static async Task<LaneResult> Lane(int lane, int chains)
+    {
+        using var tmp = TempFolder.InMemory();
+        using var child = ChildGame.Start(SoakRun.Switch, tmp.Path, (4711 + lane).ToString(CultureInfo.InvariantCulture), chains.ToString(CultureInfo.InvariantCulture));
+        var lines = await child.EndedAsync(LaneLimit);
+
+        Assert.DoesNotContain(lines, l => l.StartsWith("exception\t", StringComparison.Ordinal) || l.StartsWith("stderr\t", StringComparison.Ordinal));
+        Assert.Null(lines.FirstOrDefault(l => l.StartsWith("stuck\t", StringComparison.Ordinal)));
+        var done = lines.Single(l => l.StartsWith("done\t", StringComparison.Ordinal)).Split('\t');
+        int I(int i) => int.Parse(done[i], CultureInfo.InvariantCulture);
+        var result = new Done(I(1), I(2), I(3), I(4), I(5), I(6), I(8), long.Parse(done[9], CultureInfo.InvariantCulture), I(10), I(11), I(12), done[13]);
+        var samples = lines.Where(l => l.StartsWith("sample\t", StringComparison.Ordinal)).Select(l => l.Split('\t')).Select(p =>
+            new Sample(int.Parse(p[1], CultureInfo.InvariantCulture), long.Parse(p[2], CultureInfo.InvariantCulture),
+                int.Parse(p[3], CultureInfo.InvariantCulture), int.Parse(p[4], CultureInfo.InvariantCulture), int.Parse(p[5], CultureInfo.InvariantCulture),
+                int.Parse(p[6], CultureInfo.InvariantCulture))).ToList();
+
+        // The whole game was played: every kind of chain, runs ended both ways, the shop used.
+        Assert.True(result.Effective >= chains / 2, $"only {result.Effective} of {chains} chains took effect");
+        Assert.All(result.Kinds.Split(','), k => Assert.True(int.Parse(k.Split('=')[1], CultureInfo.InvariantCulture) > 0, k));
+        Assert.True(result.Runs >= 10, $"{result.Runs} runs");
+        Assert.True(result.GameOvers > 0, "no game over");
+        Assert.True(result.Escapes > 0, "no escape");
+        Assert.True(result.Purchases > 0, "no purchase");
+        Assert.True(result.BossBattles > 0, "no boss battle");
+        Assert.True(result.Restarts > 0, "no boss battle started anew");
+        Assert.True(result.Interstitials > 0, "no interstitial on the way back from the dungeon");
+
+        var first = Assert.Single(samples, s => s.Chains == SoakRun.SampleEvery);
+        var last = Assert.Single(samples, s => s.Chains == chains);
+        Assert.True(last.Memory - first.Memory <= MemoryGrowthBytes,
+            $"managed memory grew from {first.Memory} to {last.Memory} bytes between chain {first.Chains} and chain {last.Chains}");
+        Assert.All(samples, s =>
+        {
+            Assert.InRange(s.Objects, 1, first.Objects + ObjectSlack);
+            Assert.InRange(s.Components, 1, first.Components + ObjectSlack);
+            Assert.InRange(s.Routines, 0, MaxRoutines);
+            // A tile or scene the engine destroyed may be held for a moment by what was busy with it, not for good.
+            Assert.InRange(s.Held, 0, MaxHeldAfterDestroy);
+        });
+        return new LaneResult(lane, result, samples);
+    }
+}
