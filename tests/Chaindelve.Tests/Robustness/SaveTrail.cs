@@ -26,13 +26,18 @@ internal sealed class SaveTrail
         var reported = new Dictionary<string, string>(before, StringComparer.Ordinal);
         Dictionary<string, string>? pending = null;
         var saves = 0;
-        foreach (var line in lines)
+        var all = lines.ToList();
+        for (var i = 0; i < all.Count; i++)
         {
-            var parts = line.Split('\t');
+            var parts = all[i].Split('\t');
             switch (parts[0])
             {
+                case "pending" when TryParse(parts.ElementAtOrDefault(1), out var next):
+                    pending = next;
+                    break;
                 case "pending":
-                    pending = Parse(parts[1]);
+                    // The kill can cut the child's last line short; it came before the rename, so it changes nothing.
+                    Assert.Equal(all.Count - 1, i);
                     break;
                 case "saved":
                     // One write carries every save of its frame; each is told of once the file is in place.
@@ -44,6 +49,21 @@ internal sealed class SaveTrail
             }
         }
         return new SaveTrail(reported, pending, saves);
+    }
+
+    private static bool TryParse(string? json, out Dictionary<string, string> values)
+    {
+        values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (json is null) return false;
+        try
+        {
+            values = Parse(json);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static Dictionary<string, string> Parse(string json)
