@@ -126,25 +126,12 @@ public class AnimationTests
         Assert.Contains(host.LogLines, l => l.Contains("no state", StringComparison.Ordinal));
     }
 
-    private sealed class TintBackend : IBackend, IRenderer
+    private sealed class TintBackend : RecordingBackend<(string What, byte Alpha)>
     {
-        private readonly HeadlessBackend inner = new();
-        public readonly List<(string What, byte Alpha)> Calls = new();
-        public IRenderer Renderer => this;
-        public IAudio Audio => inner;
-        public bool ShouldClose => false;
-        public float NextDeltaTime() => inner.NextDeltaTime();
-        public void SampleInput(Input.Writer input) => inner.SampleInput(input);
-        public void BeginDraw() => Calls.Clear();
-        public void EndDraw() { }
-        public void Dispose() { }
-        public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) => Calls.Add((sprite.Name, tint.A));
-        public void FillRect(CanvasRect rect, Color color) => Calls.Add(("fill", color.A));
-        public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add(("line", color.A));
-        public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color) => Calls.Add((text, color.A));
-        public Vector2 MeasureText(FontAsset? font, string text, float size) => inner.MeasureText(font, text, size);
-        public void PushClip(CanvasRect rect) { }
-        public void PopClip() { }
+        public override void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) => Calls.Add((sprite.Name, tint.A));
+        public override void FillRect(CanvasRect rect, Color color) => Calls.Add(("fill", color.A));
+        public override void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add(("line", color.A));
+        public override void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color) => Calls.Add((text, color.A));
     }
 
     [Fact]

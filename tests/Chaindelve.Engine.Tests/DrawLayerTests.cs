@@ -9,25 +9,13 @@ namespace Chaindelve.Engine.Tests;
 public class DrawLayerTests
 {
     /// <summary>Keeps the order of what it is asked to draw, by the colour's red value as a name.</summary>
-    private sealed class Recorder : IBackend, IRenderer
+    private sealed class Recorder : RecordingBackend<string>
     {
-        private readonly HeadlessBackend inner = new();
-        public readonly List<string> Calls = new();
-        public IRenderer Renderer => this;
-        public IAudio Audio => inner;
-        public bool ShouldClose => false;
-        public float NextDeltaTime() => inner.NextDeltaTime();
-        public void SampleInput(Input.Writer input) => inner.SampleInput(input);
-        public void BeginDraw() => Calls.Clear();
-        public void EndDraw() { }
-        public void Dispose() { }
-        public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) => Calls.Add($"sprite {tint.R} at {dest.Center}");
-        public void FillRect(CanvasRect rect, Color color) => Calls.Add($"fill {color.R}");
-        public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add($"line {color.R} {width} {from} {to}");
-        public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color) { }
-        public Vector2 MeasureText(FontAsset? font, string text, float size) => inner.MeasureText(font, text, size);
-        public void PushClip(CanvasRect rect) => Calls.Add("clip");
-        public void PopClip() => Calls.Add("unclip");
+        public override void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) => Calls.Add($"sprite {tint.R} at {dest.Center}");
+        public override void FillRect(CanvasRect rect, Color color) => Calls.Add($"fill {color.R}");
+        public override void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add($"line {color.R} {width} {from} {to}");
+        public override void PushClip(CanvasRect rect) => Calls.Add("clip");
+        public override void PopClip() => Calls.Add("unclip");
     }
 
     private static List<string> Draw(Action<GameObject> build)

@@ -9,29 +9,16 @@ namespace Chaindelve.Engine.Tests;
 public class DrawingTests
 {
     /// <summary>A headless backend that keeps what it was asked to draw.</summary>
-    private sealed class RecordingBackend : IBackend, IRenderer
+    private sealed class RecordingBackend : RecordingBackend<string>
     {
-        private readonly HeadlessBackend inner = new();
-        public readonly List<string> Calls = new();
-
-        public IRenderer Renderer => this;
-        public IAudio Audio => inner;
-        public bool ShouldClose => false;
-        public float NextDeltaTime() => inner.NextDeltaTime();
-        public void SampleInput(Input.Writer input) => inner.SampleInput(input);
-        public void BeginDraw() => Calls.Clear();
-        public void EndDraw() { }
-        public void Dispose() { }
-
-        public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) =>
+        public override void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) =>
             Calls.Add($"sprite {sprite.Name} {R(dest)} from {source.X:0},{source.Y:0} {source.Width:0}x{source.Height:0}");
-        public void FillRect(CanvasRect rect, Color color) => Calls.Add($"fill {R(rect)}");
-        public void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add($"line {from} {to}");
-        public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color) =>
+        public override void FillRect(CanvasRect rect, Color color) => Calls.Add($"fill {R(rect)}");
+        public override void DrawLine(Vector2 from, Vector2 to, float width, Color color) => Calls.Add($"line {from} {to}");
+        public override void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color) =>
             Calls.Add($"text '{text}' at {topLeft.X:0},{topLeft.Y:0}");
-        public Vector2 MeasureText(FontAsset? font, string text, float size) => inner.MeasureText(font, text, size);
-        public void PushClip(CanvasRect rect) => Calls.Add($"clip {R(rect)}");
-        public void PopClip() => Calls.Add("unclip");
+        public override void PushClip(CanvasRect rect) => Calls.Add($"clip {R(rect)}");
+        public override void PopClip() => Calls.Add("unclip");
 
         private static string R(CanvasRect r) => $"[{r.Left:0},{r.Bottom:0} {r.Width:0}x{r.Height:0}]";
     }
