@@ -24,10 +24,12 @@ export LIBGL_ALWAYS_SOFTWARE=1
 # The game remembers its window between launches; keep these runs to themselves, sized like the floor.
 export XDG_CONFIG_HOME="$out/config"
 
-dotnet build -c Release -v q -nologo src/Chaindelve >/dev/null
-dotnet build -c Release -v q -nologo bench/Chaindelve.Floor >/dev/null
-game=src/Chaindelve/bin/Release/net10.0/Chaindelve
-floor=bench/Chaindelve.Floor/bin/Release/net10.0/Chaindelve.Floor
+# Both as a player gets them: published for this system with the code compiled ahead (ReadyToRun).
+publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q -nologo -o "$2" >/dev/null; }
+publish src/Chaindelve "$out/game"
+publish bench/Chaindelve.Floor "$out/floor"
+game=$out/game/Chaindelve
+floor=$out/floor/Chaindelve.Floor
 data=$(mktemp -d -p "$out")
 
 # One run: prints "wall user sys maxrss_kb".

@@ -24,7 +24,8 @@ internal static class ElfSymbols
         int sections = BinaryPrimitives.ReadUInt16LittleEndian(bytes[0x3C..]);
         if (sectionSize < 64 || sectionsAt <= 0 || sectionsAt + (long)sectionSize * sections > file.Length) return found;
 
-        var names = new HashSet<string>(wanted, StringComparer.Ordinal);
+        // Compared as bytes: the table holds thousands of names, and making a string of each was most of the time.
+        var names = wanted.Select(w => (Name: w, Bytes: Encoding.ASCII.GetBytes(w))).ToArray();
         for (var s = 0; s < sections; s++)
         {
             var header = bytes.Slice((int)(sectionsAt + s * sectionSize), sectionSize);
@@ -46,10 +47,12 @@ internal static class ElfSymbols
                 if ((symbol[4] & 0xF) != SymbolIsFunction || BinaryPrimitives.ReadUInt16LittleEndian(symbol[6..]) == 0) continue;
                 var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol);
                 if (nameAt >= text.Length) continue;
-                var end = text[nameAt..].IndexOf((byte)0);
-                if (end <= 0) continue;
-                var name = Encoding.ASCII.GetString(text.Slice(nameAt, end));
-                if (names.Contains(name)) found[name] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                var name = text[nameAt..];
+                foreach (var (wantedName, wantedBytes) in names)
+                {
+                    if (name.Length > wantedBytes.Length && name[wantedBytes.Length] == 0 && name.StartsWith(wantedBytes))
+                        found[wantedName] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                }
             }
         }
         return found;

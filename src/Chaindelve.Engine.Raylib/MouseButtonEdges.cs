@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Chaindelve.Engine.Raylib;
@@ -43,58 +42,59 @@ internal sealed unsafe class MouseButtonEdges
         return taken;
     }
 
+    /// <summary>Where GLFW's callback setter lies in the loaded library, or why it was not found.</summary>
+    internal readonly record struct Location(nint SetCallback, string? Problem);
+
+    /// <summary>
+    /// Finds GLFW's callback setter in raylib's library, once that is loaded. Reading the library's symbol table
+    /// takes a while, so the window starts this beside opening itself.
+    /// </summary>
+    public static Task<Location> Locate() => Task.Run(Find);
+
     /// <summary>Puts the callback in front of raylib's on its open window; null, with the reason, when it cannot.</summary>
-    public static MouseButtonEdges? TryInstall(nint window, out string? problem)
+    public static MouseButtonEdges? TryInstall(nint window, Location location, out string? problem)
     {
-        problem = null;
+        problem = location.Problem;
+        if (problem is not null) return null;
         if (window == 0)
         {
             problem = "the window has no handle";
             return null;
         }
-        if (!OperatingSystem.IsLinux())
-        {
-            problem = "only looked for on Linux";
-            return null;
-        }
+        return new MouseButtonEdges((delegate* unmanaged[Cdecl]<nint, nint, nint>)location.SetCallback, window);
+    }
+
+    private static Location Find()
+    {
+        if (!OperatingSystem.IsLinux()) return new Location(0, "only looked for on Linux");
         try
         {
             var path = LoadedRaylib();
-            if (path is null)
-            {
-                problem = "raylib's library was not found among the loaded ones";
-                return null;
-            }
+            if (path is null) return new Location(0, "raylib's library was not found among the loaded ones");
             var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [SetCallback, .. Anchors]);
             if (!symbols.TryGetValue(SetCallback, out var setAt) || !Anchors.All(symbols.ContainsKey))
-            {
-                problem = $"{Path.GetFileName(path)} has no symbol table naming {SetCallback}";
-                return null;
-            }
+                return new Location(0, $"{Path.GetFileName(path)} has no symbol table naming {SetCallback}");
             var library = NativeLibrary.Load(path);
             // The load address, from functions the library does export; both must agree, or the file on disk is
             // not the one that was loaded.
             var bases = Anchors.Select(a => (ulong)NativeLibrary.GetExport(library, a) - symbols[a]).Distinct().ToList();
-            if (bases.Count != 1)
-            {
-                problem = $"{Path.GetFileName(path)} on disk does not match the loaded library";
-                return null;
-            }
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(nint)(bases[0] + setAt);
-            return new MouseButtonEdges(setCallback, window);
+            if (bases.Count != 1) return new Location(0, $"{Path.GetFileName(path)} on disk does not match the loaded library");
+            return new Location((nint)(bases[0] + setAt), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            problem = e.Message;
-            return null;
+            return new Location(0, e.Message);
         }
     }
 
+    // The process's own map of what is loaded where: the last field of a line is the file.
     private static string? LoadedRaylib()
     {
-        using var self = Process.GetCurrentProcess();
-        foreach (ProcessModule module in self.Modules)
-            if (Path.GetFileName(module.FileName).StartsWith("libraylib.so", StringComparison.Ordinal)) return module.FileName;
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var at = line.IndexOf('/');
+            if (at >= 0 && Path.GetFileName(line.AsSpan(at)).StartsWith("libraylib.so", StringComparison.Ordinal)) return line[at..];
+        }
         return null;
     }
 

@@ -42,11 +42,16 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public RaylibBackend(RaylibBackendOptions options)
     {
         this.options = options;
+        Task<MouseButtonEdges.Location> buttonsAt;
+        OpeningPictures opening;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
             // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
             RL.SetTraceLogLevel(TraceLogLevel.Error);
+            // raylib's library is loaded now; what needs no window is done beside opening it.
+            buttonsAt = MouseButtonEdges.Locate();
+            opening = OpeningPictures.Start(options.OpeningPictures);
             // Hidden until it has its final size and place, so it does not jump on screen.
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
             RL.InitWindow(540, 960, options.Title);
@@ -54,11 +59,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
-        if (options.Place is not { } place || !Restore(place)) FitToMonitor();
+        var remembered = options.Remembered?.Invoke() ?? default;
+        if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
         SetIcon();
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
-        if (options.Fullscreen) ToggleFullscreen();
+        if (remembered.Fullscreen) ToggleFullscreen();
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
@@ -68,11 +74,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         focused = RL.IsWindowFocused();
         unsafe
         {
-            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), out var edgeProblem);
+            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), buttonsAt.Result, out var edgeProblem);
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
         }
 
-        renderer = new RaylibRenderer(Warn) { Letterbox = CurrentLetterbox() };
+        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox() };
         audio = new RaylibAudio(Warn);
     }
 
@@ -191,7 +197,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         framesDrawn++;
         if (options.FinalScreenshotPath is { } last && framesDrawn == options.FrameLimit) screenshotPath = last;
         var now = clock.Elapsed.TotalSeconds;
-        if (redraw.Present(renderer.Fingerprint, now, forced: screenshotPath is not null))
+        if (redraw.Present(renderer.Fingerprint, now, forced: screenshotPath is not null || options.EveryFrame))
         {
             RL.BeginDrawing();
             renderer.Present();

@@ -21,15 +21,32 @@ public sealed record RaylibBackendOptions
     /// <summary>Close after this many frames (for automated checks).</summary>
     public int? FrameLimit { get; init; }
 
+    /// <summary>
+    /// Put every frame on screen, also those that look like the one before: what a still screen would cost
+    /// without the idle rate, for measuring.
+    /// </summary>
+    public bool EveryFrame { get; init; }
+
     /// <summary>Save a screenshot here on the last frame before closing.</summary>
     public string? FinalScreenshotPath { get; init; }
 
-    /// <summary>Where the window stood last time; used when it still fits on a monitor, else the window is fitted anew.</summary>
-    public WindowPlace? Place { get; init; }
+    /// <summary>
+    /// Picture files the first frame is known to show. They are decoded on other threads while the window opens,
+    /// which keeps the main thread waiting on the display for a good while; any the first frame does not use are
+    /// dropped after it.
+    /// </summary>
+    public IReadOnlyList<string> OpeningPictures { get; init; } = [];
 
-    /// <summary>Start full screen (F11 switches).</summary>
-    public bool Fullscreen { get; init; }
+    /// <summary>
+    /// What the window was like last time: its place, used when it still fits on a monitor (else the window is
+    /// fitted anew), and whether it was full screen (F11 switches). Asked once the window is open, so that reading
+    /// it can overlap with opening the window.
+    /// </summary>
+    public Func<WindowMemory>? Remembered { get; init; }
 }
+
+/// <summary>What a window remembers between launches.</summary>
+public readonly record struct WindowMemory(WindowPlace? Place, bool Fullscreen);
 
 /// <summary>A window's top-left corner on the desktop and its size, in screen pixels.</summary>
 public readonly record struct WindowPlace(int X, int Y, int Width, int Height);

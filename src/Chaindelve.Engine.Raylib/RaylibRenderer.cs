@@ -16,7 +16,7 @@ namespace Chaindelve.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private enum Op : byte
+    internal enum Op : byte
     {
         Sprite,
         Fill,
@@ -26,7 +26,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         PopClip,
     }
 
-    private struct Command
+    internal struct Command
     {
         public Op Op;
         public Sprite? Sprite;
@@ -46,12 +46,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
     private readonly List<TextureHandle> textures = new();
+    private readonly List<Sprite> newPictures = new();
+    private readonly OpeningPictures opening;
+    private readonly Func<Command, bool> coversScreen;
     private readonly List<FontFaces> faces = new();
     private readonly FontFaces builtIn;
 
-    public RaylibRenderer(Action<string> log)
+    public RaylibRenderer(Action<string> log, OpeningPictures? opening = null)
     {
         this.log = log;
+        coversScreen = CoversScreen;
+        this.opening = opening ?? OpeningPictures.None;
         builtIn = new FontFaces(null, log);
     }
 
@@ -74,9 +79,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws the frame's commands; call between raylib's begin and end of drawing.</summary>
     public void Present()
     {
+        LoadNewPictures();
         PaintBackground(barColor);
-        foreach (var c in commands)
+        var from = FirstVisible(commands, coversScreen);
+        for (var k = 0; k < commands.Count; k++)
         {
+            var c = commands[k];
+            // Under the last opaque full-screen picture nothing shows; the clips still nest as they were.
+            if (k < from && c.Op is not (Op.PushClip or Op.PopClip)) continue;
             switch (c.Op)
             {
                 case Op.Sprite: PaintSprite(c.Sprite!, c.Rect, c.Source, c.Color); break;
@@ -88,6 +98,35 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             }
         }
         EndFrame();
+    }
+
+    /// <summary>
+    /// The first command worth painting: the last one that <paramref name="coversScreen"/> says hides the whole
+    /// screen, drawn outside every clip; 0 when there is none.
+    /// </summary>
+    internal static int FirstVisible(List<Command> commands, Func<Command, bool> coversScreen)
+    {
+        var from = 0;
+        var depth = 0;
+        for (var k = 0; k < commands.Count; k++)
+        {
+            var c = commands[k];
+            if (c.Op == Op.PushClip) depth++;
+            else if (c.Op == Op.PopClip) depth = Math.Max(0, depth - 1);
+            else if (depth == 0 && c.Op == Op.Sprite && coversScreen(c)) from = k;
+        }
+        return from;
+    }
+
+    // Opaque pixels, untinted in alpha, over every pixel of the letterboxed canvas.
+    private bool CoversScreen(Command c)
+    {
+        if (c.Color.A != 255 || c.Sprite!.BackendHandle is not TextureHandle { Valid: true, Opaque: true }) return false;
+        var d = Letterbox.CanvasToScreen(c.Rect);
+        var v = Letterbox.Viewport;
+        // Half a pixel of slack for the rounding of a picture laid exactly over the canvas.
+        const float slack = 0.5f;
+        return d.X <= v.X + slack && d.Y <= v.Y + slack && d.X + d.Width >= v.X + v.Width - slack && d.Y + d.Height >= v.Y + v.Height - slack;
     }
 
     private void Add(in Command c)
@@ -152,16 +191,45 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         RL.EndScissorMode();
     }
 
+    /// <summary>
+    /// Loads the pictures this frame shows for the first time, decoding them side by side: a scene's first frame
+    /// can need several full-screen pictures, and one after the other they kept it off the screen for a while.
+    /// Only the upload into a texture needs the window's thread.
+    /// </summary>
+    private void LoadNewPictures()
+    {
+        newPictures.Clear();
+        foreach (var c in commands)
+        {
+            if (c.Op == Op.Sprite && c.Sprite!.BackendHandle is null && !newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);
+        }
+        if (newPictures.Count > 0)
+        {
+            var decoding = new Task<Decoded>[newPictures.Count];
+            for (var i = 0; i < decoding.Length; i++)
+            {
+                var path = newPictures[i].Path;
+                decoding[i] = opening.Take(path) ?? (decoding.Length == 1
+                    ? Task.FromResult(TextureHandle.Decode(path))
+                    : Task.Run(() => TextureHandle.Decode(path)));
+            }
+            for (var i = 0; i < decoding.Length; i++)
+            {
+                var handle = TextureHandle.Upload(decoding[i].Result);
+                if (handle.Valid) textures.Add(handle);
+                else log($"picture {newPictures[i].Path} cannot be loaded; it is left out");
+                newPictures[i].BackendHandle = handle;
+            }
+            newPictures.Clear();
+        }
+        // What the first frame did not show is not worth its memory.
+        opening.DropUnused();
+    }
+
+
     private void PaintSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
     {
-        if (sprite.BackendHandle is not TextureHandle handle)
-        {
-            handle = TextureHandle.Load(sprite.Path);
-            if (handle.Valid) textures.Add(handle);
-            else log($"picture {sprite.Path} cannot be loaded; it is left out");
-            sprite.BackendHandle = handle;
-        }
-        if (!handle.Valid) return;
+        if (sprite.BackendHandle is not TextureHandle handle || !handle.Valid) return;
         var d = Letterbox.CanvasToScreen(dest);
         RL.DrawTexturePro(handle.Texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Native(tint));
@@ -179,7 +247,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void PaintText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
     {
         var pixels = size * Letterbox.Scale;
-        var (face, spacing) = Faces(font).For(pixels);
+        var (face, spacing) = Faces(font).For(pixels, text);
         var at = Letterbox.CanvasToScreen(topLeft);
         // Whole-pixel positions keep the glyphs as sharp as they were rasterised.
         RL.DrawTextEx(face, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, spacing, Native(color));
@@ -189,7 +257,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (text.Length == 0) return new Vector2(0, size);
         var scale = Letterbox.Scale;
-        var (face, spacing) = Faces(font).For(size * scale);
+        var (face, spacing) = Faces(font).For(size * scale, text);
         var measured = RL.MeasureTextEx(face, text, size * scale, spacing);
         return new Vector2(measured.X / scale, size);
     }
@@ -210,6 +278,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        opening.DropUnused();
         foreach (var t in textures) t.Unload();
         textures.Clear();
         foreach (var f in faces) f.Dispose();

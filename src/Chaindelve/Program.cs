@@ -12,7 +12,7 @@ public static class Program
 {
     private const string Usage =
         "usage: chaindelve [--data-dir DIR] [--seed N] [--frames N] [--start-scene NAME] [--screenshot PATH] [--log-stderr]\n" +
-        "       [--record FILE] [--replay FILE [--headless]]";
+        "       [--record FILE] [--replay FILE [--headless]] [--every-frame]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -85,7 +85,8 @@ public static class Program
             LogToStderr = launch.LogToStderr,
         };
 
-        var desktop = DesktopSettings.Load(paths.ConfigDir);
+        // Read beside the window opening, which keeps the main thread waiting on the display for a while.
+        var desktopRead = Task.Run(() => DesktopSettings.Load(paths.ConfigDir));
         IBackend backend;
         RaylibBackend? window = null;
         if (launch.Headless) backend = new HeadlessBackend();
@@ -96,13 +97,19 @@ public static class Program
                 backend = window = new RaylibBackend(new RaylibBackendOptions
                 {
                     IconPath = Path.Combine(ResourceLibrary.DefaultRoot, "UI", "icon.png"),
+                    OpeningPictures = [.. Scenes.SceneCatalog.OpeningPictures(firstScene)
+                        .Select(p => Path.Combine(ResourceLibrary.DefaultRoot, p + ".png"))],
                     ScreenshotFolder = paths.ScreenshotsDir,
                     FrameLimit = launch.Frames,
+                    EveryFrame = launch.EveryFrame,
                     FinalScreenshotPath = launch.Screenshot,
-                    Place = desktop.HasWindowPlace
-                        ? new WindowPlace(desktop.WindowX!.Value, desktop.WindowY!.Value, desktop.WindowWidth!.Value, desktop.WindowHeight!.Value)
-                        : null,
-                    Fullscreen = desktop.Fullscreen,
+                    Remembered = () =>
+                    {
+                        var desktop = desktopRead.Result;
+                        return new WindowMemory(desktop.HasWindowPlace
+                            ? new WindowPlace(desktop.WindowX!.Value, desktop.WindowY!.Value, desktop.WindowWidth!.Value, desktop.WindowHeight!.Value)
+                            : null, desktop.Fullscreen);
+                    },
                 });
             }
             catch (InvalidOperationException e)
@@ -121,7 +128,7 @@ public static class Program
         using var game = ChaindelveApp.Create(backend, options, firstScene);
         window?.Attach(game.Log);
         if (recorder is not null) game.InputRecorder = recorder.Record;
-        game.Muted = desktop.Muted;
+        game.Muted = desktopRead.Result.Muted;
         try
         {
             setUp?.Invoke(game);
@@ -165,6 +172,7 @@ public static class Program
         public string? Record { get; private init; }
         public string? Replay { get; private init; }
         public bool Headless { get; private init; }
+        public bool EveryFrame { get; private init; }
         public bool LogToStderr { get; private init; }
         public bool Help { get; private init; }
 
@@ -182,6 +190,9 @@ public static class Program
                         continue;
                     case "--log-stderr":
                         launch = launch with { LogToStderr = true };
+                        continue;
+                    case "--every-frame":
+                        launch = launch with { EveryFrame = true };
                         continue;
                     case "--headless":
                         launch = launch with { Headless = true };

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Chaindelve.Engine.Core;
 
 namespace Chaindelve.Engine.Assets;
@@ -20,6 +21,7 @@ public sealed class ResourceLibrary
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
@@ -50,7 +52,15 @@ public sealed class ResourceLibrary
     public IReadOnlyList<SoundAsset> LoadAllSounds(string folder) => LoadAll(folder, SoundExt, LoadSound);
 
     /// <summary>Every JSON record of a folder, in ordinal order of file names; a broken record is logged and skipped.</summary>
-    public IReadOnlyList<(string Name, T Record)> LoadAllRecords<T>(string folder)
+    public IReadOnlyList<(string Name, T Record)> LoadAllRecords<T>(string folder) =>
+        LoadAllRecords(folder, (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T)));
+
+    /// <summary>
+    /// As <see cref="LoadAllRecords{T}(string)"/>, read through <paramref name="shape"/>: a source-generated shape
+    /// spares the first read the reflection work (tens of milliseconds at start). Give it the same reading rules:
+    /// names in any case, comments and trailing commas allowed.
+    /// </summary>
+    public IReadOnlyList<(string Name, T Record)> LoadAllRecords<T>(string folder, JsonTypeInfo<T> shape)
     {
         var list = new List<(string, T)>();
         foreach (var file in ListFiles(folder, RecordExt))
@@ -58,7 +68,7 @@ public sealed class ResourceLibrary
             var name = Path.GetFileNameWithoutExtension(file);
             try
             {
-                var record = JsonSerializer.Deserialize<T>(File.ReadAllText(file), JsonOptions);
+                var record = JsonSerializer.Deserialize(File.ReadAllText(file), shape);
                 if (record is null) log.Warn($"record {folder}/{name} is empty");
                 else list.Add((name, record));
             }

@@ -1,5 +1,6 @@
 using Chaindelve.Engine.Assets;
 using Chaindelve.Engine.Hosting;
+using Chaindelve.Platform;
 
 namespace Chaindelve.Menus;
 
@@ -21,7 +22,7 @@ public sealed class Level
     public static List<Level> LoadAll(Game game)
     {
         var levels = new List<Level>();
-        foreach (var (_, record) in game.Resources.LoadAllRecords<LevelRecord>(Folder))
+        foreach (var (_, record) in game.Resources.LoadAllRecords(Folder, GameJson.Default.LevelRecord))
         {
             levels.Add(new Level
             {
@@ -36,7 +37,7 @@ public sealed class Level
     }
 
     /// <summary>The record as the file spells it.</summary>
-    private sealed class LevelRecord
+    internal sealed class LevelRecord
     {
         public string? Name { get; set; }
         public int MinLvl { get; set; }

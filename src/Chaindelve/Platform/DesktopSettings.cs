@@ -12,8 +12,6 @@ public sealed record DesktopSettings
 {
     public const string FileName = "desktop.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNameCaseInsensitive = true };
-
     public int? WindowX { get; init; }
     public int? WindowY { get; init; }
     public int? WindowWidth { get; init; }
@@ -31,7 +29,7 @@ public sealed record DesktopSettings
         try
         {
             if (!File.Exists(path)) return new DesktopSettings();
-            return JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), GameJson.Default.DesktopSettings) ?? new DesktopSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -49,7 +47,7 @@ public sealed record DesktopSettings
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, GameJson.Default.DesktopSettings));
             File.Move(temp, path, overwrite: true);
             return true;
         }

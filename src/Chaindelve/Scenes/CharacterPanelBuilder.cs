@@ -3,6 +3,7 @@ using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
+using Chaindelve.Platform;
 using static Chaindelve.Scenes.PanelKit;
 
 namespace Chaindelve.Scenes;
@@ -29,7 +30,7 @@ public static class CharacterPanelBuilder
         var cs = new CharacterSelect
         {
             charCreateCanvas = panel,
-            playerClassArray = [.. game.Resources.LoadAllRecords<PlayerClass>("Classes").Select(r => r.Record)],
+            playerClassArray = [.. game.Resources.LoadAllRecords("Classes", GameJson.Default.PlayerClass).Select(r => r.Record)],
         };
 
         var content = new GameObject("charCreateContent", panel);

@@ -20,11 +20,11 @@ public static class MenuSceneBuilder
         var ground = UiParts.FullScreen(root, "ground");
         ground.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(12, 10, 16) });
         var bg = UiParts.FullScreen(root, "background");
-        bg.AddComponent(new Image { Sprite = game.Resources.LoadSprite("Backgrounds/crypt"), Color = new Color(120, 112, 132), RaycastTarget = false });
+        bg.AddComponent(new Image { Sprite = game.Resources.LoadSprite(SplashSceneBuilder.Background), Color = new Color(120, 112, 132), RaycastTarget = false });
         var vignette = UiParts.FullScreen(root, "vignette");
-        vignette.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/vignette"), RaycastTarget = false });
+        vignette.AddComponent(new Image { Sprite = game.Resources.LoadSprite(SplashSceneBuilder.Vignette), RaycastTarget = false });
 
-        UiParts.Picture(game, root, "logo", "UI/logo", new Vector2(760, 285), new Vector2(0, 770));
+        UiParts.Picture(game, root, "logo", SplashSceneBuilder.Logo, new Vector2(760, 285), new Vector2(0, 770));
 
         var menu = new GameObject("mainMenu", root).AddComponent(new MainMenu());
         BuildHeroCard(game, root, menu);

@@ -11,6 +11,18 @@ public static class SceneCatalog
     /// <summary>The boss-battle scene, named by the menu's boss button.</summary>
     public const string BossBattleScene = "BossBattle";
 
+    /// <summary>
+    /// The pictures, as resource paths, that a scene's first frame always shows, so that a launch into it can
+    /// decode them while the window opens. Nothing breaks when this falls behind a builder: a picture not listed
+    /// is loaded when first drawn, one listed and not drawn is dropped.
+    /// </summary>
+    public static IReadOnlyList<string> OpeningPictures(string scene) => scene switch
+    {
+        ChaindelveApp.SplashScene => [SplashSceneBuilder.Background, SplashSceneBuilder.Vignette, SplashSceneBuilder.Logo],
+        ChaindelveApp.MenuScene => [SplashSceneBuilder.Background, SplashSceneBuilder.Vignette, SplashSceneBuilder.Logo],
+        _ => [],
+    };
+
     public static void RegisterAll(Game game)
     {
         game.Scenes.Register(ChaindelveApp.SplashScene, SplashSceneBuilder.Build);

@@ -9,6 +9,11 @@ namespace Chaindelve.Scenes;
 /// <summary>The first scene: the logo over a dimmed dungeon; a second later the menu follows.</summary>
 public static class SplashSceneBuilder
 {
+    // The menu stands on the same three pictures, so the way from one to the other does not flash.
+    public const string Background = "Backgrounds/crypt";
+    public const string Vignette = "UI/vignette";
+    public const string Logo = "UI/logo";
+
     public static void Build(Game game, GameObject root)
     {
         var ground = new GameObject("ground", root);
@@ -17,16 +22,16 @@ public static class SplashSceneBuilder
 
         var bg = new GameObject("background", root);
         bg.Rect.FillParent = true;
-        bg.AddComponent(new Image { Sprite = game.Resources.LoadSprite("Backgrounds/crypt"), Color = new Color(150, 140, 160) });
+        bg.AddComponent(new Image { Sprite = game.Resources.LoadSprite(Background), Color = new Color(150, 140, 160) });
 
         var vignette = new GameObject("vignette", root);
         vignette.Rect.FillParent = true;
-        vignette.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/vignette"), RaycastTarget = false });
+        vignette.AddComponent(new Image { Sprite = game.Resources.LoadSprite(Vignette), RaycastTarget = false });
 
         var logo = new GameObject("logo", root);
         logo.Rect.Size = new Vector2(960, 360);
         logo.Rect.LocalPosition = new Vector2(0, 180);
-        logo.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/logo"), PreserveAspect = true });
+        logo.AddComponent(new Image { Sprite = game.Resources.LoadSprite(Logo), PreserveAspect = true });
 
         var tagline = new GameObject("tagline", root);
         tagline.Rect.Size = new Vector2(1000, 80);

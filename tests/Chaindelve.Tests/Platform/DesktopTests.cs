@@ -49,6 +49,11 @@ public class DesktopTests
         Assert.Equal(saved, DesktopSettings.Load(config));
         Assert.Equal([DesktopSettings.FileName], Directory.GetFiles(config).Select(Path.GetFileName));
 
+        // As earlier versions wrote it: the derived flag beside the values, names in any case.
+        File.WriteAllText(Path.Combine(config, DesktopSettings.FileName),
+            "{\"WindowX\": -20, \"windowY\": 40, \"WINDOWWIDTH\": 600, \"WindowHeight\": 1000, \"Fullscreen\": true, \"Muted\": true, \"HasWindowPlace\": false}");
+        Assert.Equal(saved, DesktopSettings.Load(config));
+
         File.WriteAllText(Path.Combine(config, DesktopSettings.FileName), "{ not json");
         using var log = new GameLog();
         Assert.Equal(new DesktopSettings(), DesktopSettings.Load(config, log));

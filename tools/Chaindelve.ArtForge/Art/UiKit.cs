@@ -31,7 +31,12 @@ public static class UiKit
         set.Draw("UI/arrow_left.png", 96, 96, c => Arrow(c, left: true));
         set.Draw("UI/arrow_right.png", 96, 96, c => Arrow(c, left: false));
         set.Draw("UI/card_frame.png", 256, 256, CardFrame);
-        set.Draw("UI/vignette.png", 1080, 1920, Vignette);
+        // A smooth shade loses nothing at a quarter of the screen's size, and decodes in a fraction of the time.
+        set.Draw("UI/vignette.png", 270, 480, c =>
+        {
+            c.Scale(0.25f);
+            Vignette(c);
+        });
         Logo.Draw(set, fonts);
     }
 

@@ -1,0 +1,39 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Chaindelve.Engine.Raylib;
+
+/// <summary>
+/// Pictures decoded ahead, on the thread pool, before the window is there to show them; the renderer takes
+/// each one the first time it is drawn, and drops what was not taken. Used from the window's thread only.
+/// </summary>
+internal sealed class OpeningPictures
+{
+    public static readonly OpeningPictures None = new([]);
+
+    private readonly Dictionary<string, Task<Decoded>> pending;
+
+    private OpeningPictures(Dictionary<string, Task<Decoded>> pending) => this.pending = pending;
+
+    public static OpeningPictures Start(IEnumerable<string> files)
+    {
+        var pending = new Dictionary<string, Task<Decoded>>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var full = Path.GetFullPath(file);
+            if (!pending.ContainsKey(full)) pending[full] = Task.Run(() => TextureHandle.Decode(full));
+        }
+        return new OpeningPictures(pending);
+    }
+
+    /// <summary>The decoding of <paramref name="file"/>, done or under way; null when it was not asked for.</summary>
+    public Task<Decoded>? Take(string file) =>
+        pending.Count > 0 && pending.Remove(Path.GetFullPath(file), out var task) ? task : null;
+
+    /// <summary>Frees every picture not taken.</summary>
+    public void DropUnused()
+    {
+        foreach (var task in pending.Values) RL.UnloadImage(task.Result.Image);
+        pending.Clear();
+    }
+}

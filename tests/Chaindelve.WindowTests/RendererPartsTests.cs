@@ -1,0 +1,114 @@
+using Chaindelve.Engine.Raylib;
+using Op = Chaindelve.Engine.Raylib.RaylibRenderer.Op;
+
+namespace Chaindelve.WindowTests;
+
+/// <summary>The window's drawing parts that work without a window: font coverage, hidden commands, picture decoding.</summary>
+public class RendererPartsTests
+{
+    private static string Resource(string path) => Path.Combine(AppContext.BaseDirectory, "Resources", path);
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("Chain the tiles. Slay the deep.", false)]
+    [InlineData("Gold 1,250 \u2192 next \u2605 \u2026 \u2013 \u201Cquoted\u201D", false)]
+    [InlineData("dragon \U0001F409 and \u4E2D", false)]
+    [InlineData("Zo\u00EB", true)]
+    [InlineData("\u00A0", true)]
+    [InlineData("\u0141ucja", true)]
+    [InlineData("\u017Eaba", true)]
+    [InlineData("\u0391\u03B8\u03B7\u03BD\u03AC", true)]
+    [InlineData("\u041F\u0451\u0442\u0440", true)]
+    [InlineData("\u04FF", true)]
+    [InlineData("\u0500", false)]
+    public void Only_a_text_with_letters_past_plain_ASCII_asks_for_the_larger_raster(string text, bool extended) =>
+        Assert.Equal(extended, FontFaces.NeedsExtended(text));
+
+    // Each command is named by its size; "cover" ones hide the whole screen.
+    public static TheoryData<string, int> Frames => new()
+    {
+        { "fill sprite text", 0 },
+        { "fill cover text", 1 },
+        { "cover fill cover sprite", 2 },
+        { "fill push cover pop text", 0 },
+        { "push pop cover push sprite pop", 2 },
+        { "cover", 0 },
+        { "", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void Painting_starts_at_the_last_picture_that_hides_the_whole_screen_outside_every_clip(string frame, int first)
+    {
+        var commands = frame.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(word => new RaylibRenderer.Command
+        {
+            Op = word switch
+            {
+                "fill" => Op.Fill,
+                "text" => Op.Text,
+                "push" => Op.PushClip,
+                "pop" => Op.PopClip,
+                _ => Op.Sprite,
+            },
+            Size = word == "cover" ? 1 : 0,
+        }).ToList();
+        Assert.Equal(first, RaylibRenderer.FirstVisible(commands, c => c.Size == 1));
+    }
+
+    [Fact]
+    public void Pictures_decode_off_the_window_and_know_whether_anything_shows_through_them()
+    {
+        var background = TextureHandle.Decode(Resource("Backgrounds/crypt.png"));
+        var icon = TextureHandle.Decode(Resource("UI/icon_gold.png"));
+        var broken = TextureHandle.Decode(Resource("Levels/01_crypt.json"));
+        try
+        {
+            Assert.Equal((1080, 1920), (background.Image.Width, background.Image.Height));
+            Assert.True(background.Opaque);
+            Assert.True(icon.Image.Width > 0);
+            Assert.False(icon.Opaque);
+            Assert.Equal(0, broken.Image.Width);
+            Assert.False(broken.Opaque);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(background.Image);
+            Raylib_cs.Raylib.UnloadImage(icon.Image);
+        }
+    }
+
+    [Fact]
+    public async Task An_opening_picture_is_handed_over_once_by_any_spelling_of_its_path()
+    {
+        var logo = Resource("UI/logo.png");
+        var opening = OpeningPictures.Start([logo, Resource("UI/../UI/logo.png"), Resource("UI/vignette.png")]);
+
+        var taken = opening.Take(Path.Combine(Path.GetDirectoryName(logo)!, ".", "logo.png"));
+        Assert.NotNull(taken);
+        var decoded = await taken;
+        Assert.True(decoded.Image.Width > 0);
+        Assert.Null(opening.Take(logo));
+        Assert.Null(opening.Take(Resource("UI/panel.png")));
+
+        // What was not taken is freed; nothing is left to hand over.
+        opening.DropUnused();
+        Assert.Null(opening.Take(Resource("UI/vignette.png")));
+        Raylib_cs.Raylib.UnloadImage(decoded.Image);
+    }
+
+    [Fact]
+    public void The_symbol_table_of_the_shipped_library_names_the_functions_the_click_hook_needs()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        if (!File.Exists(library)) library = Directory.GetFiles(Path.GetDirectoryName(library)!, "libraylib.so*")[0];
+        var bytes = File.ReadAllBytes(library);
+
+        var found = ElfSymbols.Find(bytes, ["glfwSetMouseButtonCallback", "IsMouseButtonDown", "IsMouseButton", "NoSuchFunction"]);
+        Assert.Equal(["IsMouseButtonDown", "glfwSetMouseButtonCallback"], found.Keys.Order(StringComparer.Ordinal));
+        Assert.All(found.Values, v => Assert.NotEqual(0UL, v));
+        Assert.NotEqual(found["IsMouseButtonDown"], found["glfwSetMouseButtonCallback"]);
+
+        Assert.Empty(ElfSymbols.Find(bytes[..1000], ["IsMouseButtonDown"]));
+        Assert.Empty(ElfSymbols.Find("not a library"u8.ToArray(), ["IsMouseButtonDown"]));
+    }
+}
