@@ -23,6 +23,8 @@ done
 export LIBGL_ALWAYS_SOFTWARE=1
 # The game remembers its window between launches; keep these runs to themselves, sized like the floor.
 export XDG_CONFIG_HOME="$out/config"
+# Its log too, where it counts the frames it put on screen.
+export XDG_STATE_HOME="$out/state"
 
 # Both as a player gets them: published for this system with the code compiled ahead (ReadyToRun).
 publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q -nologo -o "$2" >/dev/null; }
@@ -52,14 +54,21 @@ figures() {
     'BEGIN {printf "%.3f %.2f %.2f %.1f\n", s, (wn-w1)*1000/(f-1), (cn-c1)*1000/(f-1), m}'
 }
 
+# The game's log names how many frames went on screen; the last such line, as "shown/all".
+shown() { grep -o '[0-9]* of [0-9]* frames were put on screen' "$XDG_STATE_HOME/chaindelve/chaindelve.log" | tail -1 | awk '{print $1 "/" $3}'; }
+
 size=$(DISPLAY=$DISPLAY xdpyinfo | awk '/dimensions/ {split($2,d,"x"); h=int(d[2]*0.85); printf "%dx%d", int(h*1080/1920+0.5), h}')
 printf 'window %s, %s runs each, %s frames\n\n' "$size" "$runs" "$frames"
-printf '%-10s %10s %12s %12s %9s   %s\n' program "start s" "wall ms/fr" "cpu ms/fr" "peak MB" "ratios to floor (start, wall, cpu, memory)"
+printf '%-10s %8s %11s %10s %8s  %-30s %11s %8s\n' program "start s" "wall ms/fr" "cpu ms/fr" "peak MB" "to floor: start wall cpu mem" "full-rate" "shown"
 read -r fs fw fc fm < <(figures "$floor" --size "$size")
-printf '%-10s %10s %12s %12s %9s\n' floor "$fs" "$fw" "$fc" "$fm"
+printf '%-10s %8s %11s %10s %8s\n' floor "$fs" "$fw" "$fc" "$fm"
 for scene in Splash Menu Dungeon; do
   read -r s w c m < <(figures "$game" --data-dir "$data" --start-scene "$scene")
-  printf '%-10s %10s %12s %12s %9s   ' "$scene" "$s" "$w" "$c" "$m"
-  awk -v s="$s" -v w="$w" -v c="$c" -v m="$m" -v fs="$fs" -v fw="$fw" -v fc="$fc" -v fm="$fm" \
-    'function r(a,b) { return b > 0 ? sprintf("%.2fx", a/b) : "-" } BEGIN {print r(s,fs), r(w,fw), r(c,fc), r(m,fm)}'
+  seen=$(shown)
+  # The same screens with every frame put on screen: what the idle rate saves.
+  read -r _ _ cf _ < <(figures "$game" --data-dir "$data" --start-scene "$scene" --every-frame)
+  ratios=$(awk -v s="$s" -v w="$w" -v c="$c" -v m="$m" -v fs="$fs" -v fw="$fw" -v fc="$fc" -v fm="$fm" \
+    'function r(a,b) { return b > 0 ? sprintf("%.2fx", a/b) : "-" } BEGIN {print r(s,fs), r(w,fw), r(c,fc), r(m,fm)}')
+  idle=$(awk -v c="$c" -v f="$cf" 'BEGIN {printf "%.2f ms %.2fx", f, (f > 0 ? c/f : 0)}')
+  printf '%-10s %8s %11s %10s %8s  %-30s %11s %8s\n' "$scene" "$s" "$w" "$c" "$m" "$ratios" "$idle" "$seen"
 done

@@ -8,7 +8,7 @@ public static class HouseCards
         new("Tiles/sword", "Swords", "Every sword in a chain strikes each monster in it."),
         new("Tiles/shield", "Shields", "Chain shields before the monsters strike: they soak up the blow."),
         new("Tiles/scroll", "Scrolls", "Even a single scroll opens the way out of the dungeon."),
-        new("Tiles/coin", "Gold", "Escape and keep all your gold; fall and keep a fifth of it."),
+        new("Tiles/coin", "Gold", "In a dungeon, escape to keep all your gold; fall and keep a fifth."),
         new("Tiles/potion", "Potions", "Chain potions to win back hit points between blows."),
         new("UI/icon_score", "Score", "A chain scores its length squared: long chains pay."),
         new("Monsters/demons_04", "Boss", "Grown strong? The boss battle waits in the main menu."),
@@ -27,7 +27,7 @@ public static class HouseCards
             "Shields gathered in a chain take the monsters' next blows before your hit points do.",
             "Backgrounds/forge"),
         new("Tiles/scroll", "Find the Way Out",
-            "One scroll is enough to open the way out. Escape keeps every coin; a fall keeps only a fifth.",
+            "One scroll is enough to open the way out. Escape keeps every coin; a fall in a dungeon keeps only a fifth.",
             "Backgrounds/crypt"),
     ];
 }
