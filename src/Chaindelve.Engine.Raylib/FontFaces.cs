@@ -30,16 +30,6 @@ internal sealed class FontFaces : IDisposable
         broken = path is null;
     }
 
-    /// <summary>Rasters made so far, for the tests: (pixel size, with the extended letters).</summary>
-    internal IEnumerable<(int PixelSize, bool Extended)> Made()
-    {
-        for (var i = 0; i < PixelSizes.Length; i++)
-        {
-            if (plain[i] is not null) yield return (PixelSizes[i], false);
-            if (extended[i] is not null) yield return (PixelSizes[i], true);
-        }
-    }
-
     /// <summary>The raster to draw <paramref name="text"/> at <paramref name="pixelSize"/>, and the letter spacing it needs.</summary>
     public (Font Font, float Spacing) For(float pixelSize, string text)
     {

@@ -37,6 +37,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     private double frameSeconds = 1.0 / 60;
     private double frameStartedAt;
     private readonly RedrawPolicy redraw = new(IdleRedrawSeconds);
+    private readonly PadRepeat padRepeat = new();
     private WindowPlace windowed;
 
     public RaylibBackend(RaylibBackendOptions options)
@@ -167,14 +168,16 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     }
 
     // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once.
-    private static void SampleGamepad(Input.Writer input)
+    private void SampleGamepad(Input.Writer input)
     {
         const int pad = 0;
         if (!RL.IsGamepadAvailable(pad)) return;
         input.PadConnected();
+        var now = clock.Elapsed.TotalSeconds;
         foreach (var (button, native) in KeyMap.Pad)
         {
-            if (RL.IsGamepadButtonPressed(pad, native)) input.PadPressed(button);
+            if (padRepeat.Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
+                input.PadPressed(button);
             if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
         }
         // raylib's y axis points down; the canvas's points up.
