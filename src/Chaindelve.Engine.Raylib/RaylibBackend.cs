@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         this.options = options;
         Task<MouseButtonEdges.Location> buttonsAt;
         OpeningPictures opening;
+        Task<Image>? icon;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
@@ -53,6 +54,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             // raylib's library is loaded now; what needs no window is done beside opening it.
             buttonsAt = MouseButtonEdges.Locate();
             opening = OpeningPictures.Start(options.OpeningPictures);
+            icon = ReadIcon(options.IconPath);
             // Hidden until it has its final size and place, so it does not jump on screen.
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
             RL.InitWindow(540, 960, options.Title);
@@ -62,7 +64,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
         var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
-        SetIcon();
+        SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
         if (remembered.Fullscreen) ToggleFullscreen();
@@ -281,10 +283,15 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         return false;
     }
 
-    private void SetIcon()
+    // Read and decoded beside the window opening; only handing it to the window waits for the window.
+    private static Task<Image>? ReadIcon(string? path) =>
+        path is not null && File.Exists(path) ? Task.Run(() => RL.LoadImage(path)) : null;
+
+    private void SetIcon(Task<Image>? reading)
     {
-        if (options.IconPath is not { } path || !File.Exists(path)) return;
-        var image = RL.LoadImage(path);
+        if (reading is null) return;
+        var image = reading.Result;
+        var path = options.IconPath;
         if (!RL.IsImageValid(image))
         {
             Warn($"window icon {path} cannot be read");

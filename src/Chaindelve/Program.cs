@@ -146,14 +146,15 @@ public static class Program
         finally
         {
             // Before the window closes, while its place can still be read.
-            if (window is not null) SaveDesktop(window, game, paths);
+            if (window is not null) SaveDesktop(window, game, paths, desktopRead.Result);
         }
     }
 
-    private static void SaveDesktop(RaylibBackend backend, Game game, AppPaths paths)
+    // Written only when something changed, so a launch that moved nothing leaves the file as it was.
+    private static void SaveDesktop(RaylibBackend backend, Game game, AppPaths paths, DesktopSettings before)
     {
         var place = backend.Place;
-        new DesktopSettings
+        var now = new DesktopSettings
         {
             WindowX = place.X,
             WindowY = place.Y,
@@ -161,7 +162,8 @@ public static class Program
             WindowHeight = place.Height,
             Fullscreen = backend.IsFullscreen,
             Muted = game.Muted,
-        }.Save(paths.ConfigDir, game.Log);
+        };
+        if (now != before || !DesktopSettings.Exists(paths.ConfigDir)) now.Save(paths.ConfigDir, game.Log);
     }
 
     private sealed record Launch

@@ -38,6 +38,9 @@ public sealed record DesktopSettings
         }
     }
 
+    /// <summary>Whether <paramref name="folder"/> holds a settings file at all.</summary>
+    public static bool Exists(string? folder) => folder is not null && File.Exists(Path.Combine(folder, FileName));
+
     /// <summary>Writes the settings whole or not at all: a crash mid-way leaves the old file.</summary>
     public bool Save(string? folder, GameLog? log = null)
     {
