@@ -2,6 +2,7 @@ using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
+using Chaindelve.Scenes;
 
 namespace Chaindelve.Platform;
 
@@ -41,7 +42,7 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
             Sprite = game.Resources.LoadSprite("UI/panel_inner"),
             SliceBorder = 24,
             SliceScale = 0.75f,
-            Color = AdLook.Strip,
+            Color = UiKit.Ground with { A = 245 },
             FillWhenEmpty = true,
         });
 
@@ -49,7 +50,7 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
         edge.Rect.Anchor = new Vector2(0.5f, 1f);
         edge.Rect.AnchoredPosition = new Vector2(0, -1.5f);
         edge.Rect.Size = new Vector2(World.DefaultCanvasSize.X, 3);
-        edge.AddComponent(new Image { FillWhenEmpty = true, Color = AdLook.Gold.WithAlpha(0.8f), RaycastTarget = false });
+        edge.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.GoldTrim.WithAlpha(0.8f), RaycastTarget = false });
 
         var iconObj = new GameObject("icon", root);
         iconObj.Rect.Anchor = new Vector2(0f, 0.5f);
@@ -63,9 +64,9 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
         tipObj.Rect.Size = new Vector2(800, h - 20);
         var tip = tipObj.AddComponent(new Label
         {
-            Font = game.Resources.LoadFont("Fonts/body"),
+            Font = UiKit.BodyFont(game),
             FontSize = 38,
-            Color = AdLook.Text,
+            Color = UiKit.Parchment,
             Align = TextAlign.Left,
             Wrap = true,
             ShrinkToFit = true,
@@ -79,9 +80,9 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
         tag.AddComponent(new Label
         {
             Text = "TIP",
-            Font = game.Resources.LoadFont("Fonts/title"),
+            Font = UiKit.TitleFont(game),
             FontSize = 34,
-            Color = AdLook.Gold,
+            Color = UiKit.GoldTrim,
         });
 
         var bar = new GameObject("progress", root);
@@ -93,7 +94,7 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
             FillWhenEmpty = true,
             FillMethod = FillMethod.Horizontal,
             FillAmount = 0,
-            Color = AdLook.Gold.WithAlpha(0.45f),
+            Color = UiKit.GoldTrim.WithAlpha(0.45f),
             RaycastTarget = false,
         });
 
@@ -109,7 +110,7 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
         if (shownFor >= TurnSeconds) ShowCard(CardIndex + 1);
         var alpha = Math.Clamp(MathF.Min(shownFor, TurnSeconds - shownFor) / FadeSeconds, 0f, 1f);
         icon.Color = Color.White.WithAlpha(alpha);
-        tip.Color = AdLook.Text.WithAlpha(alpha);
+        tip.Color = UiKit.Parchment.WithAlpha(alpha);
         // In steps of a tenth of a second, so a still screen under the banner is not redrawn every frame for it.
         progress.FillAmount = MathF.Floor(shownFor / TurnSeconds * ProgressSteps) / ProgressSteps;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
+using Chaindelve.Scenes;
 
 namespace Chaindelve.Platform;
 
@@ -33,9 +34,9 @@ public sealed class DesktopShortcuts : Component
         var label = text.AddComponent(new Label
         {
             FontSize = 46,
-            Font = game.Resources.LoadFont("Fonts/body"),
-            Color = new Color(236, 224, 198),
-            Shadow = new Color(0, 0, 0, 200),
+            Font = UiKit.BodyFont(game),
+            Color = UiKit.Parchment,
+            Shadow = UiKit.TextShadow,
         });
         var fade = notice.AddComponent(new AlphaGroup { Alpha = 0f });
         var shortcuts = root.AddComponent(new DesktopShortcuts { label = label, fade = fade });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
+using Chaindelve.Scenes;
 
 namespace Chaindelve.Platform;
 
@@ -35,7 +36,7 @@ public sealed class InterstitialCard : Component
         var res = game.Resources;
         var root = new GameObject(ObjectName) { Layer = AdsService.InterstitialLayer };
         root.Rect.FillParent = true;
-        var backdrop = root.AddComponent(new Image { FillWhenEmpty = true, Color = AdLook.Backdrop with { A = 0 } });
+        var backdrop = root.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Veil with { A = 0 } });
 
         var card = new GameObject("card", root);
         card.Rect.Size = new Vector2(940, 1500);
@@ -80,10 +81,10 @@ public sealed class InterstitialCard : Component
         title.AddComponent(new Label
         {
             Text = content.Title,
-            Font = res.LoadFont("Fonts/title"),
+            Font = UiKit.TitleFont(game),
             FontSize = 88,
-            Color = AdLook.Gold,
-            Shadow = AdLook.Shadow,
+            Color = UiKit.GoldTrim,
+            Shadow = UiKit.TextShadow,
             ShrinkToFit = true,
         });
 
@@ -93,9 +94,9 @@ public sealed class InterstitialCard : Component
         text.AddComponent(new Label
         {
             Text = content.Text,
-            Font = res.LoadFont("Fonts/body"),
+            Font = UiKit.BodyFont(game),
             FontSize = 46,
-            Color = AdLook.Text,
+            Color = UiKit.Parchment,
             Wrap = true,
             ShrinkToFit = true,
             VerticalAlign = VerticalAlign.Top,
@@ -108,9 +109,9 @@ public sealed class InterstitialCard : Component
         footer.AddComponent(new Label
         {
             Text = "A word from the deep",
-            Font = res.LoadFont("Fonts/body"),
+            Font = UiKit.BodyFont(game),
             FontSize = 32,
-            Color = AdLook.TextDim,
+            Color = UiKit.Muted,
         });
 
         // On the card's corner, clear of the picture.
@@ -123,9 +124,9 @@ public sealed class InterstitialCard : Component
         digits.Rect.FillParent = true;
         var countdownDigits = digits.AddComponent(new Label
         {
-            Font = res.LoadFont("Fonts/title"),
+            Font = UiKit.TitleFont(game),
             FontSize = 56,
-            Color = AdLook.TextDim,
+            Color = UiKit.Muted,
         });
 
         var close = new GameObject("close", card);
@@ -158,7 +159,7 @@ public sealed class InterstitialCard : Component
     private void Pose()
     {
         var intro = Math.Clamp(elapsed / IntroSeconds, 0f, 1f);
-        backdrop.Color = AdLook.Backdrop with { A = (byte)(BackdropAlpha * intro) };
+        backdrop.Color = UiKit.Veil with { A = (byte)(BackdropAlpha * intro) };
         var pop = 1f - (1f - intro) * (1f - intro);
         card.Rect.Scale = new Vector2(0.9f + 0.1f * pop);
 

@@ -5,7 +5,6 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Platform.Carousel;
-using static Chaindelve.Scenes.PanelKit;
 
 namespace Chaindelve.Scenes;
 
@@ -27,15 +26,15 @@ internal static class AvatarModalBuilder
 
     public static GameObject Build(Game game, GameObject parent, CharacterSelect cs)
     {
-        var modal = Shade(parent, "avatarModal");
+        var modal = UiKit.Shade(parent, "avatarModal", UiKit.Veil);
         modal.AddComponent(new ClosesOnBack { Close = cs.ToggleAvatarModal });
-        var window = Node("window", modal, 0, 0, 960, 800);
-        Frame(game, window, "frame", "UI/panel", 0, 0, 960, 800, 40, takesPointer: true);
-        Text(window, "title", "Choose a Portrait", Title(game), 76, Gold, 0, 310, 800, 96);
-        var hint = Text(window, "hint", "Tap a portrait to bring it forward; tap it again to take it.", Body(game), 32, Muted,
-            0, -210, 860, 42);
+        var window = UiKit.Node(modal, "window", Vector2.Zero, new Vector2(960, 800));
+        UiKit.Panel(game, window, "frame", Vector2.Zero, new Vector2(960, 800), border: 40, sliceScale: 1f);
+        UiKit.Text(game, window, "title", "Choose a Portrait", new Vector2(0, 310), new Vector2(800, 96), 76, title: true, color: UiKit.Gold);
+        var hint = UiKit.Text(game, window, "hint", "Tap a portrait to bring it forward; tap it again to take it.", new Vector2(0, -210),
+            new Vector2(860, 42), 32, color: UiKit.Muted);
 
-        var viewport = Node("avatarScroll", window, 0, 40, 750, 380);
+        var viewport = UiKit.Node(window, "avatarScroll", new Vector2(0, 40), new Vector2(750, 380));
         viewport.AddComponent(new RectMask());
         var scroller = viewport.AddComponent(new Scroller { UnitsPerItem = Spacing });
         var picker = new Example02
@@ -54,21 +53,15 @@ internal static class AvatarModalBuilder
         });
         picker.scrollView = view;
 
-        picker.prevCellButton = Arrow(game, window, "prevCellButton", "UI/arrow_left", -425, view.SelectPrevCell);
-        picker.nextCellButton = Arrow(game, window, "nextCellButton", "UI/arrow_right", 425, view.SelectNextCell);
+        picker.prevCellButton = UiKit.IconButton(game, window, "prevCellButton", "UI/arrow_left", new Vector2(-425, 40), new Vector2(96, 96),
+            view.SelectPrevCell, "Sounds/select");
+        picker.nextCellButton = UiKit.IconButton(game, window, "nextCellButton", "UI/arrow_right", new Vector2(425, 40), new Vector2(96, 96),
+            view.SelectNextCell, "Sounds/select");
 
-        MakeButton(game, window, "cancelButton", "Cancel", 0, -310, 320, 110, cs.ToggleAvatarModal, 50);
+        UiKit.Button(game, window, "cancelButton", "Cancel", new Vector2(0, -310), new Vector2(320, 110), 50, ButtonLook.Panel,
+            cs.ToggleAvatarModal);
         modal.AddComponent(picker);
         return modal;
-    }
-
-    private static Button Arrow(Game game, GameObject window, string name, string sprite, float x, Action onClick)
-    {
-        var o = Node(name, window, x, 40, 96, 96);
-        o.AddComponent(new Image { Sprite = game.Resources.LoadSprite(sprite), PreserveAspect = true });
-        var button = o.AddComponent(new Button { ClickSound = game.Resources.LoadSound("Sounds/select") });
-        button.Clicked += onClick;
-        return button;
     }
 
     private static Template CellTemplate(Game game) => new("avatarCell", () =>
@@ -80,20 +73,11 @@ internal static class AvatarModalBuilder
         var hit = root.AddComponent(new Image());
         var button = root.AddComponent(new Button { Target = hit, ClickSound = game.Resources.LoadSound("Sounds/select") });
 
-        Node("back", root, 0, 0, 280, 290).AddComponent(new Image
-        {
-            Sprite = game.Resources.LoadSprite("Tiles/tile_back"),
-            SliceBorder = 40,
-            RaycastTarget = false,
-        });
-        var frame = Node("frame", root, 0, 0, 290, 300).AddComponent(new Image
-        {
-            Sprite = game.Resources.LoadSprite("Tiles/highlight"),
-            SliceBorder = 44,
-            RaycastTarget = false,
-        });
-        var avatar = Node("avatar", root, 0, 0, 250, 250).AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        var message = Text(root, "message", "", Body(game), 30, Parchment, 0, -125, 240, 40);
+        UiKit.Frame(game, root, "back", "Tiles/tile_back", Vector2.Zero, new Vector2(280, 290), 40);
+        var frame = UiKit.Frame(game, root, "frame", "Tiles/highlight", Vector2.Zero, new Vector2(290, 300), 44);
+        var avatar = UiKit.Node(root, "avatar", Vector2.Zero, new Vector2(250, 250))
+            .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
+        var message = UiKit.Text(game, root, "message", "", new Vector2(0, -125), new Vector2(240, 40), 30);
 
         root.AddComponent(new Example02.Cell
         {

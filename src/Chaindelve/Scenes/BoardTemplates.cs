@@ -3,6 +3,7 @@ using Chaindelve.Board;
 using Chaindelve.Board.Looks;
 using Chaindelve.Engine.Assets;
 using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Engine.UI.Effects;
 
@@ -18,18 +19,18 @@ internal sealed class BoardTemplates
     private static readonly Color LinkColor = new(255, 214, 120);
     private static readonly Color LinkGlow = new(255, 170, 60, 90);
 
-    private readonly RunUiParts ui;
+    private readonly Game game;
     private readonly Sprite?[] kinds;
     private readonly Sprite?[] skulls;
     private readonly Sprite?[] demons;
     private readonly Sprite?[] beasts;
 
     /// <summary>The counters are where coins, potions and experience fly; each is a child of "topFillBg".</summary>
-    public BoardTemplates(RunUiParts ui, GameObject coinCounter, GameObject hpCounter, GameObject expCounter)
+    public BoardTemplates(Game game, GameObject coinCounter, GameObject hpCounter, GameObject expCounter)
     {
-        this.ui = ui;
+        this.game = game;
         // Indexed by tile kind, and named as the tags: coin, potion, sword, shield, scroll.
-        kinds = [ui.Sprite("Tiles/coin"), ui.Sprite("Tiles/potion"), ui.Sprite("Tiles/sword"), ui.Sprite("Tiles/shield"), ui.Sprite("Tiles/scroll")];
+        kinds = [Sprite("Tiles/coin"), Sprite("Tiles/potion"), Sprite("Tiles/sword"), Sprite("Tiles/shield"), Sprite("Tiles/scroll")];
         skulls = Set("skull");
         demons = Set("demons");
         beasts = Set("beasts");
@@ -51,7 +52,9 @@ internal sealed class BoardTemplates
     public Template Vanish { get; }
 
     private Sprite?[] Set(string name) =>
-        [ui.Sprite($"Monsters/{name}_01"), ui.Sprite($"Monsters/{name}_02"), ui.Sprite($"Monsters/{name}_03"), ui.Sprite($"Monsters/{name}_04")];
+        [Sprite($"Monsters/{name}_01"), Sprite($"Monsters/{name}_02"), Sprite($"Monsters/{name}_03"), Sprite($"Monsters/{name}_04")];
+
+    private Sprite? Sprite(string path) => game.Resources.LoadSprite(path);
 
     private GameObject MakeColumn()
     {
@@ -65,14 +68,14 @@ internal sealed class BoardTemplates
     {
         var tile = new GameObject("tile");
         tile.Rect.Size = new Vector2(TileSize, TileSize);
-        tile.AddComponent(new Image { Sprite = ui.Sprite("Tiles/tile_back"), RaycastTarget = false });
+        tile.AddComponent(new Image { Sprite = Sprite("Tiles/tile_back"), RaycastTarget = false });
 
-        var picture = RunUiParts.Obj("img", tile, Vector2.Zero, new Vector2(138, 138));
+        var picture = UiKit.Node(tile, "img", Vector2.Zero, new Vector2(138, 138));
         var img = picture.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var shake = picture.AddComponent(new Shake());
         var flash = picture.AddComponent(new Flash { Target = img });
 
-        var selected = ui.Picture(tile, "selected", "Tiles/highlight", Vector2.Zero, new Vector2(TileSize, TileSize), keepAspect: false);
+        var selected = UiKit.Picture(game, tile, "selected", "Tiles/highlight", Vector2.Zero, new Vector2(TileSize, TileSize), keepAspect: false);
         selected.GameObject.SetActive(false);
 
         var lineObject = new GameObject("line", tile);
@@ -83,15 +86,15 @@ internal sealed class BoardTemplates
             Color = LinkColor,
             GlowColor = LinkGlow,
             GlowWidth = 30,
-            Cap = ui.Sprite("Tiles/link_dot"),
+            Cap = Sprite("Tiles/link_dot"),
             CapSize = 46,
             DrawLayer = 1,
         });
 
-        var hpIcon = ui.Picture(tile, "hpIcon", "UI/icon_hp", new Vector2(-56, -56), new Vector2(40, 40));
-        var hpLabel = ui.Text(tile, "hpLabel", "", new Vector2(-8, -56), new Vector2(56, 42), 36, align: TextAlign.Left);
-        var dmgLabel = ui.Text(tile, "dmgLabel", "", new Vector2(10, -56), new Vector2(56, 42), 36, align: TextAlign.Right);
-        var dmgIcon = ui.Picture(tile, "dmgIcon", "UI/icon_damage", new Vector2(58, -56), new Vector2(40, 40));
+        var hpIcon = UiKit.Picture(game, tile, "hpIcon", "UI/icon_hp", new Vector2(-56, -56), new Vector2(40, 40));
+        var hpLabel = UiKit.Text(game, tile, "hpLabel", "", new Vector2(-8, -56), new Vector2(56, 42), 36, align: TextAlign.Left);
+        var dmgLabel = UiKit.Text(game, tile, "dmgLabel", "", new Vector2(10, -56), new Vector2(56, 42), 36, align: TextAlign.Right);
+        var dmgIcon = UiKit.Picture(game, tile, "dmgIcon", "UI/icon_damage", new Vector2(58, -56), new Vector2(40, 40));
 
         var cell = tile.AddComponent(new cellHandler
         {
@@ -112,11 +115,11 @@ internal sealed class BoardTemplates
             expVisual = ExpPickup,
             line = line,
         });
-        cell.select = tile.AddComponent(new AudioPlayer { Clip = ui.Res.LoadSound("Sounds/select"), Volume = 0.6f });
+        cell.select = tile.AddComponent(new AudioPlayer { Clip = game.Resources.LoadSound("Sounds/select"), Volume = 0.6f });
         tile.AddComponent(new TileLooks { tile = cell, picture = img, shake = shake, flash = flash, damageNumber = DamageNumber, vanish = Vanish });
 
         // Slightly inside the tile, so a drag between diagonal neighbours crosses no third tile.
-        var hit = RunUiParts.Obj("hit", tile, Vector2.Zero, new Vector2(136, 140));
+        var hit = UiKit.Node(tile, "hit", Vector2.Zero, new Vector2(136, 140));
         var events = hit.AddComponent(new PointerEvents());
         events.Down += cell.onDown;
         events.Enter += () => cell.highlight(1);
@@ -129,7 +132,7 @@ internal sealed class BoardTemplates
         var o = new GameObject(name);
         o.Rect.Size = new Vector2(92, 92);
         var trail = o.AddComponent(new Line { WorldSpace = false, Width = 14, Color = trailColor, GlowColor = trailColor.WithAlpha(0.25f), GlowWidth = 34 });
-        o.AddComponent(new Image { Sprite = ui.Sprite(sprite), PreserveAspect = true, RaycastTarget = false });
+        o.AddComponent(new Image { Sprite = Sprite(sprite), PreserveAspect = true, RaycastTarget = false });
         o.AddComponent(new T { target = target, speed = 1250 });
         o.AddComponent(new PickupTrail { trail = trail, length = 64 });
         return o;
@@ -141,7 +144,7 @@ internal sealed class BoardTemplates
         o.Rect.Size = new Vector2(200, 80);
         o.AddComponent(new Label
         {
-            Font = ui.TitleFont, FontSize = 76, Color = new Color(255, 110, 90), Shadow = new Color(0, 0, 0, 235),
+            Font = UiKit.TitleFont(game), FontSize = 76, Color = new Color(255, 110, 90), Shadow = UiKit.FloatShadow,
         });
         o.AddComponent(new FloatAway { Velocity = new Vector2(0, 140), Duration = 0.9f, StartScale = 1.6f });
         o.AddComponent(new Destroyer());

@@ -18,12 +18,10 @@ public static class BossBattleSceneBuilder
 
     public static void Build(Game game, GameObject root)
     {
-        var ui = new RunUiParts(game);
-
-        RunSceneParts.Backdrop(ui, root, "Backgrounds/boss", coverable: false);
+        RunSceneParts.Backdrop(game, root, "Backgrounds/boss", coverable: false);
 
         var sounds = new GameObject("sounds", root);
-        var player = RunSceneParts.Hero(ui, root, sounds);
+        var player = RunSceneParts.Hero(game, root, sounds);
 
         var gm = new GameObject("BossBattleGameManager", root).AddComponent(new BossBattleGameManager
         {
@@ -33,17 +31,17 @@ public static class BossBattleSceneBuilder
             player = player,
         });
 
-        RunSceneParts.Board(ui, root, gm, Layout);
-        var hud = RunSceneParts.HudAndTemplates(ui, root, gm, Layout, "PlayerAvatars/m_01", pauseButton: false);
-        Strip(ui, root);
+        RunSceneParts.Board(game, root, gm, Layout);
+        var hud = RunSceneParts.HudAndTemplates(game, root, gm, Layout, "PlayerAvatars/m_01", pauseButton: false);
+        Strip(game, root);
 
-        var battle = DungeonPanels.BuildBattlePhase(ui, root, gm);
-        DungeonPanels.BuildEscapeModal(ui, root, gm, "Flee the lair?");
-        var gameOver = DungeonPanels.BuildGameOver(ui, root, gm,
+        var battle = DungeonPanels.BuildBattlePhase(game, root, gm);
+        DungeonPanels.BuildEscapeModal(game, root, gm, "Flee the lair?");
+        var gameOver = DungeonPanels.BuildGameOver(game, root, gm,
             "The coins of this battle are lost; your hero's strength and experience are kept. Press R to fight again.",
             coinsLine: false, out _);
 
-        RunSceneParts.Looks(ui, root, player, hud, battle, gameOver, gameOverSound: null);
+        RunSceneParts.Looks(game, root, player, hud, battle, gameOver, gameOverSound: null);
 
         // Last in the scene, so R reaches the controller over the battle's own panels (starting anew from the
         // game-over panel is the common case), while the cover of a scene change still keeps it.
@@ -51,14 +49,15 @@ public static class BossBattleSceneBuilder
     }
 
     /// <summary>The strip across the top of the board that names the battle, with the key that starts it anew.</summary>
-    private static void Strip(RunUiParts ui, GameObject root)
+    private static void Strip(Game game, GameObject root)
     {
-        var strip = ui.Panel(root, "bossBanner", new Vector2(0, 552), new Vector2(1060, 92), tint: new Color(214, 96, 84));
+        var strip = UiKit.Panel(game, root, "bossBanner", new Vector2(0, 552), new Vector2(1060, 92));
+        strip.Color = new Color(214, 96, 84);
         strip.RaycastTarget = false;
         var o = strip.GameObject;
-        ui.Picture(o, "bossLeft", "Monsters/demons_04", new Vector2(-470, 2), new Vector2(84, 84));
-        ui.Picture(o, "bossRight", "Monsters/demons_04", new Vector2(470, 2), new Vector2(84, 84));
-        ui.Text(o, "bossTitle", "Boss Battle", new Vector2(0, 2), new Vector2(460, 76), 64, title: true, color: RunUiParts.Gold);
-        ui.Text(o, "restartHint", "R  restart", new Vector2(320, 0), new Vector2(180, 44), 30, color: RunUiParts.Cream);
+        UiKit.Picture(game, o, "bossLeft", "Monsters/demons_04", new Vector2(-470, 2), new Vector2(84, 84));
+        UiKit.Picture(game, o, "bossRight", "Monsters/demons_04", new Vector2(470, 2), new Vector2(84, 84));
+        UiKit.Text(game, o, "bossTitle", "Boss Battle", new Vector2(0, 2), new Vector2(460, 76), 64, title: true, color: UiKit.Gold);
+        UiKit.Text(game, o, "restartHint", "R  restart", new Vector2(320, 0), new Vector2(180, 44), 30, color: UiKit.Parchment);
     }
 }

@@ -4,7 +4,6 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Platform;
-using static Chaindelve.Scenes.PanelKit;
 
 namespace Chaindelve.Scenes;
 
@@ -34,11 +33,11 @@ public static class CharacterPanelBuilder
         };
 
         var content = new GameObject("charCreateContent", panel);
-        Text(content, "title", "Forge Your Hero", Title(game), 88, Gold, 0, 700, 700, 104);
+        UiKit.Text(game, content, "title", "Forge Your Hero", new Vector2(0, 700), new Vector2(700, 104), 88, title: true, color: UiKit.Gold);
         BuildIdentity(game, content, cs);
         BuildClasses(game, content, cs);
         BuildRaces(game, content, cs);
-        MakeButton(game, content, "createButton", "Create Hero", 0, -645, 580, 140, cs.CreateChar, 62);
+        UiKit.Button(game, content, "createButton", "Create Hero", new Vector2(0, -645), new Vector2(580, 140), 62, ButtonLook.Panel, cs.CreateChar);
 
         var modal = AvatarModalBuilder.Build(game, panel, cs);
         cs.avatarModal = modal;
@@ -51,48 +50,50 @@ public static class CharacterPanelBuilder
     /// <summary>The four hero labels of the hero card: name, class, level and gold.</summary>
     public static void BuildHeroLabels(Game game, GameObject heroLabels, CharacterSelect cs)
     {
-        var title = Title(game);
-        var body = Body(game);
         var w = heroLabels.Rect.EffectiveSize.X > 0 ? heroLabels.Rect.EffectiveSize.X : 900;
         var left = -w / 2f;
 
-        cs.PlayerNameLabel = Text(heroLabels, "PlayerNameLabel", "No hero yet", title, 70, Gold, 0, 62, w, 84, TextAlign.Left);
-        cs.PlayerClassLabel = Text(heroLabels, "PlayerClassLabel", "Create a hero to begin", body, 44, Parchment, 0, 0, w, 52,
-            TextAlign.Left);
+        cs.PlayerNameLabel = UiKit.Text(game, heroLabels, "PlayerNameLabel", "No hero yet", new Vector2(0, 62), new Vector2(w, 84), 70,
+            title: true, color: UiKit.Gold, align: TextAlign.Left);
+        cs.PlayerClassLabel = UiKit.Text(game, heroLabels, "PlayerClassLabel", "Create a hero to begin", Vector2.Zero, new Vector2(w, 52), 44,
+            align: TextAlign.Left);
 
-        Picture(game, heroLabels, "levelIcon", "UI/icon_level", left + 30, -66, 60, 60);
-        Text(heroLabels, "levelCaption", "Level", body, 40, Muted, left + 140, -66, 130, 50, TextAlign.Left);
-        cs.PlayerLvlLabel = Text(heroLabels, "PlayerLvlLabel", "-", title, 52, Parchment, left + 290, -64, 150, 60, TextAlign.Left);
+        UiKit.Picture(game, heroLabels, "levelIcon", "UI/icon_level", new Vector2(left + 30, -66), new Vector2(60, 60));
+        UiKit.Text(game, heroLabels, "levelCaption", "Level", new Vector2(left + 140, -66), new Vector2(130, 50), 40, color: UiKit.Muted,
+            align: TextAlign.Left);
+        cs.PlayerLvlLabel = UiKit.Text(game, heroLabels, "PlayerLvlLabel", "-", new Vector2(left + 290, -64), new Vector2(150, 60), 52,
+            title: true, align: TextAlign.Left);
 
-        Picture(game, heroLabels, "goldIcon", "UI/icon_gold", left + 420, -66, 60, 60);
-        Text(heroLabels, "goldCaption", "Gold", body, 40, Muted, left + 520, -66, 110, 50, TextAlign.Left);
-        cs.PlayerCoinsLabel = Text(heroLabels, "PlayerCoinsLabel", "-", title, 52, Gold, left + 700, -64, 220, 60, TextAlign.Left);
+        UiKit.Picture(game, heroLabels, "goldIcon", "UI/icon_gold", new Vector2(left + 420, -66), new Vector2(60, 60));
+        UiKit.Text(game, heroLabels, "goldCaption", "Gold", new Vector2(left + 520, -66), new Vector2(110, 50), 40, color: UiKit.Muted,
+            align: TextAlign.Left);
+        cs.PlayerCoinsLabel = UiKit.Text(game, heroLabels, "PlayerCoinsLabel", "-", new Vector2(left + 700, -64), new Vector2(220, 60), 52,
+            title: true, color: UiKit.Gold, align: TextAlign.Left);
     }
 
     // Portrait, name and the chosen class's three bars, side by side like a hero's card.
     private static void BuildIdentity(Game game, GameObject content, CharacterSelect cs)
     {
-        var body = Body(game);
-        var box = Node("identity", content, 0, 430, 920, 380);
-        Frame(game, box, "frame", "UI/panel_inner", 0, 0, 920, 380, 30);
+        var box = UiKit.Node(content, "identity", new Vector2(0, 430), new Vector2(920, 380));
+        UiKit.Frame(game, box, "frame", "UI/panel_inner", Vector2.Zero, new Vector2(920, 380), 30);
 
-        var portrait = Node("avatarButton", box, -290, 14, 280, 280);
-        var hit = portrait.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 30 });
-        Text(portrait, "placeholder", "?", Title(game), 150, Muted, 0, 0, 200, 200);
-        cs.avatarSelectBtnImage = Node("avatarImage", portrait, 0, 0, 232, 232)
+        var hit = UiKit.Frame(game, box, "avatarButton", "UI/panel_inner", new Vector2(-290, 14), new Vector2(280, 280), 30, takesPointer: true);
+        var portrait = hit.GameObject;
+        UiKit.Text(game, portrait, "placeholder", "?", Vector2.Zero, new Vector2(200, 200), 150, title: true, color: UiKit.Muted);
+        cs.avatarSelectBtnImage = UiKit.Node(portrait, "avatarImage", Vector2.Zero, new Vector2(232, 232))
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
-        Frame(game, portrait, "frame", "UI/card_frame", 0, 0, 280, 280, 44);
+        UiKit.Frame(game, portrait, "frame", "UI/card_frame", Vector2.Zero, new Vector2(280, 280), 44);
         var button = portrait.AddComponent(new Button
         {
             Target = hit,
-            HoverTint = new Color(255, 240, 210),
-            PressedTint = new Color(190, 180, 170),
+            HoverTint = UiKit.HoverWarm,
+            PressedTint = UiKit.PressedWarm,
             ClickSound = game.Resources.LoadSound("Sounds/button"),
         });
         button.Clicked += cs.ToggleAvatarModal;
-        Text(box, "avatarCaption", "Tap to choose a portrait", body, 30, Muted, -290, -160, 300, 38);
+        UiKit.Text(game, box, "avatarCaption", "Tap to choose a portrait", new Vector2(-290, -160), new Vector2(300, 38), 30, color: UiKit.Muted);
 
-        Text(box, "nameCaption", "Name", body, 38, Muted, 140, 142, 540, 44, TextAlign.Left);
+        UiKit.Text(game, box, "nameCaption", "Name", new Vector2(140, 142), new Vector2(540, 44), 38, color: UiKit.Muted, align: TextAlign.Left);
         cs.nameInput = NameField(game, box, cs);
 
         var bars = new (string Icon, string Caption, string Fill)[]
@@ -105,9 +106,9 @@ public static class CharacterPanelBuilder
         for (var i = 0; i < bars.Length; i++)
         {
             var y = -26 - i * 60;
-            Picture(game, box, bars[i].Caption + "Icon", bars[i].Icon, -102, y, 48, 48);
-            Text(box, bars[i].Caption + "Caption", bars[i].Caption, body, 34, Parchment, 12, y, 160, 42, TextAlign.Left);
-            fills[i] = Bar(game, box, bars[i].Caption + "Bar", bars[i].Fill, 280, y, 320, 38);
+            UiKit.Picture(game, box, bars[i].Caption + "Icon", bars[i].Icon, new Vector2(-102, y), new Vector2(48, 48));
+            UiKit.Text(game, box, bars[i].Caption + "Caption", bars[i].Caption, new Vector2(12, y), new Vector2(160, 42), 34, align: TextAlign.Left);
+            fills[i] = StatBar(game, box, bars[i].Caption + "Bar", bars[i].Fill, new Vector2(280, y), new Vector2(320, 38), 0);
         }
         cs.strFill = fills[0];
         cs.dexFill = fills[1];
@@ -116,15 +117,17 @@ public static class CharacterPanelBuilder
 
     private static TextInput NameField(Game game, GameObject box, CharacterSelect cs)
     {
-        var body = Body(game);
-        var field = Node("nameInput", box, 140, 82, 540, 92);
-        field.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/bar_frame"), SliceBorder = 14 });
-        var text = Node("text", field, 0, 0, 484, 80);
-        var label = text.AddComponent(new Label { Font = body, FontSize = 52, Color = Parchment, Align = TextAlign.Left });
-        var hint = Node("placeholder", field, 0, 0, 484, 80)
-            .AddComponent(new Label { Text = "Type a name", Font = body, FontSize = 48, Color = Muted, Align = TextAlign.Left });
-        var caret = Node("caret", field, 0, 0, 4, 58).AddComponent(new Image { FillWhenEmpty = true, Color = Gold, RaycastTarget = false });
-        var counter = Text(box, "nameCount", $"0/{NameLimit}", body, 30, Muted, 140, 20, 540, 38, TextAlign.Right);
+        var body = UiKit.BodyFont(game);
+        var field = UiKit.Frame(game, box, "nameInput", "UI/bar_frame", new Vector2(140, 82), new Vector2(540, 92), 14, takesPointer: true)
+            .GameObject;
+        var text = UiKit.Node(field, "text", Vector2.Zero, new Vector2(484, 80));
+        var label = text.AddComponent(new Label { Font = body, FontSize = 52, Color = UiKit.Parchment, Align = TextAlign.Left });
+        var hint = UiKit.Node(field, "placeholder", Vector2.Zero, new Vector2(484, 80))
+            .AddComponent(new Label { Text = "Type a name", Font = body, FontSize = 48, Color = UiKit.Muted, Align = TextAlign.Left });
+        var caret = UiKit.Node(field, "caret", Vector2.Zero, new Vector2(4, 58))
+            .AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Gold, RaycastTarget = false });
+        var counter = UiKit.Text(game, box, "nameCount", $"0/{NameLimit}", new Vector2(140, 20), new Vector2(540, 38), 30, color: UiKit.Muted,
+            align: TextAlign.Right);
 
         var input = field.AddComponent(new TextInput { TextLabel = label, Placeholder = hint, CaretImage = caret, MaxLength = NameLimit });
         input.ValueChanged += value =>
@@ -132,7 +135,7 @@ public static class CharacterPanelBuilder
             cs.SaveName();
             var letters = new System.Globalization.StringInfo(value).LengthInTextElements;
             counter.Text = $"{letters}/{NameLimit}";
-            counter.Color = letters >= NameLimit ? Gold : Muted;
+            counter.Color = letters >= NameLimit ? UiKit.Gold : UiKit.Muted;
         };
         input.EndEdit += _ => cs.SaveName();
         return input;
@@ -140,9 +143,10 @@ public static class CharacterPanelBuilder
 
     private static void BuildClasses(Game game, GameObject content, CharacterSelect cs)
     {
-        var body = Body(game);
-        Text(content, "classHeading", "Class", Title(game), 58, Gold, -230, 190, 440, 68, TextAlign.Left);
-        cs.classLabel = Text(content, "classLabel", "none chosen", body, 44, Parchment, 230, 190, 440, 58, TextAlign.Right);
+        UiKit.Text(game, content, "classHeading", "Class", new Vector2(-230, 190), new Vector2(440, 68), 58, title: true, color: UiKit.Gold,
+            align: TextAlign.Left);
+        cs.classLabel = UiKit.Text(game, content, "classLabel", "none chosen", new Vector2(230, 190), new Vector2(440, 58), 44,
+            align: TextAlign.Right);
 
         var classes = cs.playerClassArray;
         var frames = new List<Image>();
@@ -151,13 +155,14 @@ public static class CharacterPanelBuilder
         for (var i = 0; i < classes.Length; i++)
         {
             var record = classes[i];
-            var card = Node("class_" + record.name, content, x0 + i * (cardW + gap), -38, cardW, cardH);
-            var back = card.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 30 });
-            var frame = Frame(game, card, "frame", "UI/card_frame", 0, 0, cardW, cardH, 44);
+            var back = UiKit.Frame(game, content, "class_" + record.name, "UI/panel_inner", new Vector2(x0 + i * (cardW + gap), -38),
+                new Vector2(cardW, cardH), 30, takesPointer: true);
+            var card = back.GameObject;
+            var frame = UiKit.Frame(game, card, "frame", "UI/card_frame", Vector2.Zero, new Vector2(cardW, cardH), 44);
             frame.Color = CardIdle;
             frames.Add(frame);
-            Picture(game, card, "emblem", Emblem(record), 0, 96, 110, 110);
-            Text(card, "name", record.name, Title(game), 52, Gold, 0, 12, cardW - 50, 62);
+            UiKit.Picture(game, card, "emblem", Emblem(record), new Vector2(0, 96), new Vector2(110, 110));
+            UiKit.Text(game, card, "name", record.name, new Vector2(0, 12), new Vector2(cardW - 50, 62), 52, title: true, color: UiKit.Gold);
 
             var stats = new (string Caption, int Value, string Fill)[]
             {
@@ -166,18 +171,20 @@ public static class CharacterPanelBuilder
             for (var s = 0; s < stats.Length; s++)
             {
                 var y = -58 - s * 42;
-                Text(card, stats[s].Caption, stats[s].Caption, body, 28, Muted, -95, y, 66, 34, TextAlign.Left);
-                Bar(game, card, stats[s].Caption + "Bar", stats[s].Fill, 28, y, 140, 24, stats[s].Value / (float)PlayerClass.MaxStat);
-                Text(card, stats[s].Caption + "Value", stats[s].Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    body, 30, Parchment, 114, y, 30, 34);
+                UiKit.Text(game, card, stats[s].Caption, stats[s].Caption, new Vector2(-95, y), new Vector2(66, 34), 28, color: UiKit.Muted,
+                    align: TextAlign.Left);
+                StatBar(game, card, stats[s].Caption + "Bar", stats[s].Fill, new Vector2(28, y), new Vector2(140, 24),
+                    stats[s].Value / (float)PlayerClass.MaxStat);
+                UiKit.Text(game, card, stats[s].Caption + "Value", stats[s].Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                    new Vector2(114, y), new Vector2(30, 34), 30);
             }
 
             var chosen = frame;
             var button = card.AddComponent(new Button
             {
                 Target = back,
-                HoverTint = new Color(255, 240, 215),
-                PressedTint = new Color(190, 180, 170),
+                HoverTint = UiKit.HoverWarm,
+                PressedTint = UiKit.PressedWarm,
                 ClickSound = game.Resources.LoadSound("Sounds/select"),
             });
             button.Clicked += () =>
@@ -188,6 +195,10 @@ public static class CharacterPanelBuilder
         }
     }
 
+    // The panels' bars stretch their frame whole, the fill over all of it.
+    private static Image StatBar(Game game, GameObject parent, string name, string fill, Vector2 at, Vector2 size, float amount) =>
+        UiKit.BarFill(game, UiKit.BarFrame(game, parent, name, at, size, 0), "fill", fill, size, amount);
+
     private static string Emblem(PlayerClass record) =>
         record.str >= record.dex && record.str >= record.vit ? "UI/icon_damage"
         : record.dex >= record.vit ? "UI/icon_shield"
@@ -195,27 +206,29 @@ public static class CharacterPanelBuilder
 
     private static void BuildRaces(Game game, GameObject content, CharacterSelect cs)
     {
-        var body = Body(game);
-        Text(content, "raceHeading", "Race", Title(game), 58, Gold, -230, -300, 440, 68, TextAlign.Left);
-        cs.raceLabel = Text(content, "raceLabel", "none chosen", body, 44, Parchment, 230, -300, 440, 58, TextAlign.Right);
+        UiKit.Text(game, content, "raceHeading", "Race", new Vector2(-230, -300), new Vector2(440, 68), 58, title: true, color: UiKit.Gold,
+            align: TextAlign.Left);
+        cs.raceLabel = UiKit.Text(game, content, "raceLabel", "none chosen", new Vector2(230, -300), new Vector2(440, 58), 44,
+            align: TextAlign.Right);
 
         const float w = 206, gap = 18;
         var x0 = -(Races.Length - 1) * (w + gap) / 2f;
         // A golden glow behind the chosen race's button.
-        var mark = Frame(game, content, "raceMark", "UI/button_hover", 0, -395, w + 26, 122, 34);
+        var mark = UiKit.Frame(game, content, "raceMark", "UI/button_hover", new Vector2(0, -395), new Vector2(w + 26, 122), 34);
         mark.Color = new Color(255, 226, 120);
         for (var i = 0; i < Races.Length; i++)
         {
             var race = Races[i];
             var x = x0 + i * (w + gap);
-            MakeButton(game, content, "race_" + race, race, x, -395, w, 96, () =>
+            UiKit.Button(game, content, "race_" + race, race, new Vector2(x, -395), new Vector2(w, 96), 46, ButtonLook.Panel, () =>
             {
                 cs.SelectRace(race);
                 mark.Rect.LocalPosition = new Vector2(x, -395);
                 mark.GameObject.SetActive(true);
-            }, 46);
+            });
         }
         mark.GameObject.SetActive(false);
-        Text(content, "raceNote", "Your race is your story; it does not change your stats.", body, 32, Muted, 0, -482, 900, 42);
+        UiKit.Text(game, content, "raceNote", "Your race is your story; it does not change your stats.", new Vector2(0, -482), new Vector2(900, 42),
+            32, color: UiKit.Muted);
     }
 }

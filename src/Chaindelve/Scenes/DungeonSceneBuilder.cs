@@ -19,13 +19,11 @@ public static class DungeonSceneBuilder
 
     public static void Build(Game game, GameObject root)
     {
-        var ui = new RunUiParts(game);
-
         // Shown when no dungeon has been chosen; the chosen dungeon's picture covers it.
-        var bg = RunSceneParts.Backdrop(ui, root, "Backgrounds/crypt", coverable: true);
+        var bg = RunSceneParts.Backdrop(game, root, "Backgrounds/crypt", coverable: true);
 
         var sounds = new GameObject("sounds", root);
-        var player = RunSceneParts.Hero(ui, root, sounds);
+        var player = RunSceneParts.Hero(game, root, sounds);
 
         var managerObject = new GameObject("gameManager", root);
         var gm = managerObject.AddComponent(new gameManager
@@ -34,21 +32,21 @@ public static class DungeonSceneBuilder
             scrollChance = 0,
             player = player,
             bg = bg,
-            hitSound = ui.Sound(sounds, "hitSound", "Sounds/hit", 0.8f),
-            coinPickup = ui.Sound(sounds, "coinPickup", "Sounds/coin", 0.6f),
-            collectSound = ui.Sound(sounds, "collectSound", "Sounds/collect"),
+            hitSound = UiKit.Sound(game, sounds, "hitSound", "Sounds/hit", 0.8f),
+            coinPickup = UiKit.Sound(game, sounds, "coinPickup", "Sounds/coin", 0.6f),
+            collectSound = UiKit.Sound(game, sounds, "collectSound", "Sounds/collect"),
         });
         gm.ads = AdPlacements.AddInterstitial(root);
 
-        RunSceneParts.Board(ui, root, gm, Layout);
-        var hud = RunSceneParts.HudAndTemplates(ui, root, gm, Layout, "PlayerAvatars/m_02", pauseButton: true);
+        RunSceneParts.Board(game, root, gm, Layout);
+        var hud = RunSceneParts.HudAndTemplates(game, root, gm, Layout, "PlayerAvatars/m_02", pauseButton: true);
 
         // ---- the run's panels ----
-        var battle = DungeonPanels.BuildBattlePhase(ui, root, gm);
-        DungeonPanels.BuildEscapeModal(ui, root, gm, "Leave the dungeon?");
-        DungeonPanels.BuildPauseModal(ui, root, gm);
-        DungeonPanels.BuildTutorial(ui, root, gm);
-        var gameOver = DungeonPanels.BuildGameOver(ui, root, gm, "Your hero's strength and experience are kept.", coinsLine: true,
+        var battle = DungeonPanels.BuildBattlePhase(game, root, gm);
+        DungeonPanels.BuildEscapeModal(game, root, gm, "Leave the dungeon?");
+        DungeonPanels.BuildPauseModal(game, root, gm);
+        DungeonPanels.BuildTutorial(game, root, gm);
+        var gameOver = DungeonPanels.BuildGameOver(game, root, gm, "Your hero's strength and experience are kept.", coinsLine: true,
             out var coins);
         gm.gameOverCollectedCoins = coins;
 
@@ -56,6 +54,6 @@ public static class DungeonSceneBuilder
         // Escape with nothing open pauses; with a panel open it closes that panel.
         game.Back.SetFallback(root, gm.TogglePauseModal);
 
-        RunSceneParts.Looks(ui, root, player, hud, battle, gameOver, ui.Sound(sounds, "gameOverSound", "Sounds/gameover"));
+        RunSceneParts.Looks(game, root, player, hud, battle, gameOver, UiKit.Sound(game, sounds, "gameOverSound", "Sounds/gameover"));
     }
 }

@@ -30,11 +30,11 @@ public static class DungeonSelectorBuilder
     public static Example03 Build(Game game, GameObject panel, Action<Example03> bindStart)
     {
         var frame = panel.Find("frame")!;
-        UiParts.Text(game, frame, "title", "Choose Your Dungeon", 76, new Vector2(880, 100), new Vector2(0, 700), title: true, color: UiParts.Gold);
-        UiParts.Text(game, frame, "hint", "Drag, scroll the wheel or press the arrow keys", 34, new Vector2(880, 50), new Vector2(0, 625),
-            color: UiParts.Dim);
+        UiKit.Text(game, frame, "title", "Choose Your Dungeon", new Vector2(0, 700), new Vector2(880, 100), 76, title: true, color: UiKit.Gold);
+        UiKit.Text(game, frame, "hint", "Drag, scroll the wheel or press the arrow keys", new Vector2(0, 625), new Vector2(880, 50), 34,
+            color: UiKit.Muted);
 
-        var viewport = UiParts.Node(frame, "dungeonCarousel", new Vector2(940, 1010), new Vector2(0, 50));
+        var viewport = UiKit.Node(frame, "dungeonCarousel", new Vector2(0, 50), new Vector2(940, 1010));
         viewport.AddComponent(new RectMask());
         var scroller = viewport.AddComponent(new Scroller { UnitsPerItem = Spread / 4f });
         var view = viewport.AddComponent(new Example03.ScrollView { scroller = scroller, cellPrefab = CellTemplate(game) });
@@ -42,15 +42,15 @@ public static class DungeonSelectorBuilder
         frame.AddComponent(new StepButtons
         {
             Scroller = scroller,
-            Back = UiParts.IconButton(game, frame, "prevDungeon", "UI/arrow_left", new Vector2(110, 110), new Vector2(-420, 50)),
-            Forward = UiParts.IconButton(game, frame, "nextDungeon", "UI/arrow_right", new Vector2(110, 110), new Vector2(420, 50)),
+            Back = UiKit.IconButton(game, frame, "prevDungeon", "UI/arrow_left", new Vector2(-420, 50), new Vector2(110, 110)),
+            Forward = UiKit.IconButton(game, frame, "nextDungeon", "UI/arrow_right", new Vector2(420, 50), new Vector2(110, 110)),
             StepSeconds = Example03.ScrollView.SelectSeconds,
         });
 
-        var empty = UiParts.Text(game, frame, "noDungeons", "No dungeons are open to explore.", 48, new Vector2(760, 200), new Vector2(0, 50));
+        var empty = UiKit.Text(game, frame, "noDungeons", "No dungeons are open to explore.", new Vector2(0, 50), new Vector2(760, 200), 48);
         empty.GameObject.SetActive(false);
 
-        var start = UiParts.Button(game, frame, "StartButton", "Enter", new Vector2(560, 150), new Vector2(0, -640), fontSize: 66);
+        var start = UiKit.Button(game, frame, "StartButton", "Enter", new Vector2(0, -640), new Vector2(560, 150), 66, ButtonLook.Menu);
         var selector = panel.AddComponent(new Example03 { scrollView = view, StartButton = start, emptyNotice = empty.GameObject });
         bindStart(selector);
         return selector;
@@ -73,34 +73,33 @@ public static class DungeonSelectorBuilder
         image.Rect.Size = CellSize + new Vector2(70, 70);
         var imageGlow = image.AddComponent(new Image { Sprite = game.Resources.LoadSprite("Tiles/highlight"), SliceBorder = 34, SliceScale = 1.4f, RaycastTarget = false });
 
-        var background = UiParts.Picture(game, root, "background", "Backgrounds/crypt", PictureSize, keepAspect: false);
+        var background = UiKit.Picture(game, root, "background", "Backgrounds/crypt", Vector2.Zero, PictureSize, keepAspect: false);
         background.Sprite = null;
-        var top = UiParts.Node(root, "topShade", new Vector2(PictureSize.X, 160), new Vector2(0, PictureSize.Y / 2f - 80));
+        var top = UiKit.Node(root, "topShade", new Vector2(0, PictureSize.Y / 2f - 80), new Vector2(PictureSize.X, 160));
         top.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(0, 0, 0, 150), RaycastTarget = false });
-        var bottom = UiParts.Node(root, "bottomShade", new Vector2(PictureSize.X, 170), new Vector2(0, -PictureSize.Y / 2f + 85));
+        var bottom = UiKit.Node(root, "bottomShade", new Vector2(0, -PictureSize.Y / 2f + 85), new Vector2(PictureSize.X, 170));
         bottom.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(0, 0, 0, 165), RaycastTarget = false });
 
-        var frame = UiParts.Node(root, "imageLarge", CellSize, Vector2.Zero);
+        var frame = UiKit.Node(root, "imageLarge", Vector2.Zero, CellSize);
         var imageLarge = frame.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/card_frame"), SliceBorder = 48, SliceScale = 0.9f, RaycastTarget = false });
 
-        var locationName = UiParts.Text(game, root, "locationName", "", 56, new Vector2(390, 90), new Vector2(0, 320), title: true, color: UiParts.Gold);
-        var message = UiParts.Text(game, root, "message", "", 40, new Vector2(390, 60), new Vector2(0, 265));
+        var locationName = UiKit.Text(game, root, "locationName", "", new Vector2(0, 320), new Vector2(390, 90), 56, title: true, color: UiKit.Gold);
+        var message = UiKit.Text(game, root, "message", "", new Vector2(0, 265), new Vector2(390, 60), 40);
         // The name already crowns the card; this one is kept for whoever wants it visible.
         message.GameObject.SetActive(false);
 
-        UiParts.Picture(game, root, "levelIcon", "UI/icon_level", new Vector2(72, 72), new Vector2(-140, -318));
-        var messageLarge = UiParts.Text(game, root, "messageLarge", "", 48, new Vector2(260, 66), new Vector2(45, -318), align: TextAlign.Left);
+        UiKit.Picture(game, root, "levelIcon", "UI/icon_level", new Vector2(-140, -318), new Vector2(72, 72));
+        var messageLarge = UiKit.Text(game, root, "messageLarge", "", new Vector2(45, -318), new Vector2(260, 66), 48, align: TextAlign.Left);
 
-        var lockIcon = UiParts.Picture(game, root, "LockIcon", "UI/lock", new Vector2(200, 200), new Vector2(0, 60));
+        var lockIcon = UiKit.Picture(game, root, "LockIcon", "UI/lock", new Vector2(0, 60), new Vector2(200, 200));
         lockIcon.GameObject.SetActive(false);
-        var unlock = UiParts.Node(root, "lvlToUnlock", new Vector2(380, 86), new Vector2(0, -100));
-        unlock.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 28, RaycastTarget = false });
+        var unlock = UiKit.Frame(game, root, "lvlToUnlock", "UI/panel_inner", new Vector2(0, -100), new Vector2(380, 86), 28).GameObject;
         var lvlToUnlock = unlock.AddComponent(new Label
         {
             FontSize = 44,
-            Font = UiParts.BodyFont(game),
-            Color = UiParts.Parchment,
-            Shadow = UiParts.TextShadow,
+            Font = UiKit.BodyFont(game),
+            Color = UiKit.Parchment,
+            Shadow = UiKit.TextShadow,
             ShrinkToFit = true,
         });
         unlock.SetActive(false);

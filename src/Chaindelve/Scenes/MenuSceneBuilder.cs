@@ -17,26 +17,26 @@ public static class MenuSceneBuilder
 
     public static void Build(Game game, GameObject root)
     {
-        var ground = UiParts.FullScreen(root, "ground");
-        ground.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(12, 10, 16) });
-        var bg = UiParts.FullScreen(root, "background");
+        var ground = UiKit.FullScreen(root, "ground");
+        ground.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Ground });
+        var bg = UiKit.FullScreen(root, "background");
         bg.AddComponent(new Image { Sprite = game.Resources.LoadSprite(SplashSceneBuilder.Background), Color = new Color(120, 112, 132), RaycastTarget = false });
-        var vignette = UiParts.FullScreen(root, "vignette");
+        var vignette = UiKit.FullScreen(root, "vignette");
         vignette.AddComponent(new Image { Sprite = game.Resources.LoadSprite(SplashSceneBuilder.Vignette), RaycastTarget = false });
 
-        UiParts.Picture(game, root, "logo", SplashSceneBuilder.Logo, new Vector2(760, 285), new Vector2(0, 770));
+        UiKit.Picture(game, root, "logo", SplashSceneBuilder.Logo, new Vector2(0, 770), new Vector2(760, 285));
 
         var menu = new GameObject("mainMenu", root).AddComponent(new MainMenu());
         BuildHeroCard(game, root, menu);
         BuildButtons(game, root, menu);
 
-        var selector = UiParts.Modal(game, root, "levelSelector", PanelFrameSize);
+        var selector = FramedModal(game, root, "levelSelector", PanelFrameSize);
         menu.levelSelector = selector.Modal;
         selector.Close.Clicked += menu.ToggleLevelSelector;
         DungeonSelectorBuilder.Build(game, selector.Modal,
             s => s.StartButton.Clicked += () => menu.Loadscene(SceneCatalog.DungeonScene));
 
-        var character = UiParts.Modal(game, root, "charCreateCanvas", PanelFrameSize);
+        var character = FramedModal(game, root, "charCreateCanvas", PanelFrameSize);
         menu.charCreateCanvas = character.Modal;
         // The hero panel also opens by itself on a first start, with its toggle's flag still off; closing it
         // rather than toggling it makes the cross work at the first tap then too.
@@ -44,15 +44,15 @@ public static class MenuSceneBuilder
         var heroes = CharacterPanelBuilder.Build(game, character.Modal);
         CharacterPanelBuilder.BuildHeroLabels(game, root.FindDeep("heroLabels")!, heroes);
 
-        var shop = UiParts.Modal(game, root, "MasterShopCanvas", PanelFrameSize);
+        var shop = FramedModal(game, root, "MasterShopCanvas", PanelFrameSize);
         menu.MasterShopCanvas = shop.Modal;
         shop.Close.Clicked += menu.ToggleShopDialog;
         ShopPanelBuilder.Build(game, shop.Modal, heroes);
 
-        var tutorial = UiParts.Modal(game, root, "tutorialPanel", new Vector2(1000, 1400));
+        var tutorial = FramedModal(game, root, "tutorialPanel", new Vector2(1000, 1400));
         tutorial.Close.Clicked += () => tutorial.Modal.SetActive(false);
-        UiParts.Text(game, tutorial.Frame, "title", "How to Play", 76, new Vector2(800, 100), new Vector2(0, 590), title: true, color: UiParts.Gold);
-        var pagerFrame = UiParts.Node(tutorial.Frame, "tutorialPagerFrame", new Vector2(800, 1110), new Vector2(0, -55));
+        UiKit.Text(game, tutorial.Frame, "title", "How to Play", new Vector2(0, 590), new Vector2(800, 100), 76, title: true, color: UiKit.Gold);
+        var pagerFrame = UiKit.Node(tutorial.Frame, "tutorialPagerFrame", new Vector2(0, -55), new Vector2(800, 1110));
         TutorialPagerBuilder.Build(game, pagerFrame);
         root.Find("howToPlay")!.GetComponent<Button>()!.Clicked += () => tutorial.Modal.SetActive(true);
 
@@ -64,46 +64,55 @@ public static class MenuSceneBuilder
         AdPlacements.AddToMenu(root);
     }
 
+    /// <summary>
+    /// A hidden modal with a framed panel of <paramref name="frameSize"/> in the middle, and a close button at its
+    /// top right corner.
+    /// </summary>
+    private static (GameObject Modal, GameObject Frame, Button Close) FramedModal(Game game, GameObject root, string name, Vector2 frameSize)
+    {
+        var modal = UiKit.Modal(root, name, UiKit.Veil);
+        var frame = UiKit.Panel(game, modal, "frame", Vector2.Zero, frameSize, border: 40, sliceScale: 1.25f).GameObject;
+        var close = UiKit.IconButton(game, modal, "closeButton", "UI/close",
+            new Vector2(frameSize.X / 2f - 40, frameSize.Y / 2f - 40), new Vector2(120, 120));
+        // The corner cross comes last in the focus order, after the panel's own controls.
+        close.FocusOrder = 1;
+        modal.SetActive(false);
+        return (modal, frame, close);
+    }
+
     private static void BuildHeroCard(Game game, GameObject root, MainMenu menu)
     {
-        var card = UiParts.Frame(game, root, "heroCard", new Vector2(980, 660), new Vector2(0, 250)).GameObject;
-        UiParts.Node(card, "heroLabels", new Vector2(900, 220), new Vector2(0, 190));
+        var card = UiKit.Panel(game, root, "heroCard", new Vector2(0, 250), new Vector2(980, 660), border: 40, sliceScale: 1.25f).GameObject;
+        UiKit.Node(card, "heroLabels", new Vector2(0, 190), new Vector2(900, 220));
 
-        var portrait = UiParts.Node(card, "portrait", new Vector2(300, 300), new Vector2(-285, -120));
-        portrait.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 28, RaycastTarget = false });
-        UiParts.Text(game, portrait, "noHero", "?", 150, new Vector2(200, 200), title: true, color: UiParts.Dim);
-        menu.avatar = UiParts.Picture(game, portrait, "avatar", "UI/panel_inner", new Vector2(250, 250));
+        var portrait = UiKit.Frame(game, card, "portrait", "UI/panel_inner", new Vector2(-285, -120), new Vector2(300, 300), 28).GameObject;
+        UiKit.Text(game, portrait, "noHero", "?", Vector2.Zero, new Vector2(200, 200), 150, title: true, color: UiKit.Muted);
+        menu.avatar = UiKit.Picture(game, portrait, "avatar", "UI/panel_inner", Vector2.Zero, new Vector2(250, 250));
         menu.avatar.Sprite = null;
-        UiParts.Picture(game, portrait, "avatarFrame", "UI/card_frame", new Vector2(300, 300), keepAspect: false).SliceBorder = 48;
+        UiKit.Picture(game, portrait, "avatarFrame", "UI/card_frame", Vector2.Zero, new Vector2(300, 300), keepAspect: false).SliceBorder = 48;
 
-        var stats = UiParts.Node(card, "stats", new Vector2(520, 300), new Vector2(170, -120));
-        UiParts.Picture(game, stats, "hpIcon", "UI/icon_hp", new Vector2(96, 96), new Vector2(-200, 75));
-        UiParts.Text(game, stats, "hpCaption", "Max HP", 38, new Vector2(340, 50), new Vector2(20, 100), color: UiParts.Dim, align: TextAlign.Left);
-        menu.maxHP = UiParts.Text(game, stats, "maxHP", "-", 60, new Vector2(340, 70), new Vector2(20, 48), align: TextAlign.Left);
+        var stats = UiKit.Node(card, "stats", new Vector2(170, -120), new Vector2(520, 300));
+        UiKit.Picture(game, stats, "hpIcon", "UI/icon_hp", new Vector2(-200, 75), new Vector2(96, 96));
+        UiKit.Text(game, stats, "hpCaption", "Max HP", new Vector2(20, 100), new Vector2(340, 50), 38, color: UiKit.Muted, align: TextAlign.Left);
+        menu.maxHP = UiKit.Text(game, stats, "maxHP", "-", new Vector2(20, 48), new Vector2(340, 70), 60, align: TextAlign.Left);
 
-        UiParts.Picture(game, stats, "expIcon", "UI/icon_exp", new Vector2(96, 96), new Vector2(-200, -70));
-        UiParts.Text(game, stats, "expCaption", "Experience", 38, new Vector2(340, 50), new Vector2(20, -40), color: UiParts.Dim, align: TextAlign.Left);
-        var bar = UiParts.Node(stats, "expBar", new Vector2(340, 56), new Vector2(20, -100));
-        bar.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/bar_frame"), SliceBorder = 16, RaycastTarget = false });
-        var fill = UiParts.Node(bar, "expFill", new Vector2(340, 56));
-        menu.expFill = fill.AddComponent(new Image
-        {
-            Sprite = game.Resources.LoadSprite("UI/bar_fill_exp"),
-            FillMethod = FillMethod.Horizontal,
-            FillAmount = 0f,
-            RaycastTarget = false,
-        });
-        menu.exp = UiParts.Text(game, bar, "exp", "0/0", 34, new Vector2(320, 46));
+        UiKit.Picture(game, stats, "expIcon", "UI/icon_exp", new Vector2(-200, -70), new Vector2(96, 96));
+        UiKit.Text(game, stats, "expCaption", "Experience", new Vector2(20, -40), new Vector2(340, 50), 38, color: UiKit.Muted,
+            align: TextAlign.Left);
+        var bar = UiKit.BarFrame(game, stats, "expBar", new Vector2(20, -100), new Vector2(340, 56), 16);
+        menu.expFill = UiKit.BarFill(game, bar, "expFill", "UI/bar_fill_exp", new Vector2(340, 56), 0f);
+        menu.exp = UiKit.Text(game, bar, "exp", "0/0", Vector2.Zero, new Vector2(320, 46), 34);
     }
 
     private static void BuildButtons(Game game, GameObject root, MainMenu menu)
     {
-        UiParts.Button(game, root, "dungeonButton", "Enter the Dungeon", new Vector2(780, 160), new Vector2(0, -240),
-            menu.ToggleLevelSelector, fontSize: 64);
-        UiParts.Button(game, root, "heroButton", "Hero", new Vector2(380, 140), new Vector2(-200, -420), menu.ToggleCharacterDialog);
-        UiParts.Button(game, root, "shopButton", "Shop", new Vector2(380, 140), new Vector2(200, -420), menu.ToggleShopDialog);
-        UiParts.Button(game, root, "bossButton", "Boss Battle", new Vector2(780, 140), new Vector2(0, -590),
+        UiKit.Button(game, root, "dungeonButton", "Enter the Dungeon", new Vector2(0, -240), new Vector2(780, 160), 64, ButtonLook.Menu,
+            menu.ToggleLevelSelector);
+        UiKit.Button(game, root, "heroButton", "Hero", new Vector2(-200, -420), new Vector2(380, 140), 56, ButtonLook.Menu,
+            menu.ToggleCharacterDialog);
+        UiKit.Button(game, root, "shopButton", "Shop", new Vector2(200, -420), new Vector2(380, 140), 56, ButtonLook.Menu, menu.ToggleShopDialog);
+        UiKit.Button(game, root, "bossButton", "Boss Battle", new Vector2(0, -590), new Vector2(780, 140), 56, ButtonLook.Menu,
             () => menu.Loadscene(SceneCatalog.BossBattleScene));
-        UiParts.Button(game, root, "howToPlay", "How to Play", new Vector2(500, 120), new Vector2(0, -760), fontSize: 48);
+        UiKit.Button(game, root, "howToPlay", "How to Play", new Vector2(0, -760), new Vector2(500, 120), 48, ButtonLook.Menu);
     }
 }

@@ -1,8 +1,8 @@
+using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
-using static Chaindelve.Scenes.PanelKit;
 
 namespace Chaindelve.Scenes;
 
@@ -18,17 +18,15 @@ public static class ShopPanelBuilder
     public static ShopManager Build(Game game, GameObject panel, CharacterSelect cs)
     {
         var shop = new ShopManager { cs = cs };
-        var title = Title(game);
-        var body = Body(game);
-
         var content = new GameObject("shopContent", panel);
-        Text(content, "title", "Upgrade Shop", title, 88, Gold, 0, 700, 700, 104);
+        UiKit.Text(game, content, "title", "Upgrade Shop", new Vector2(0, 700), new Vector2(700, 104), 88, title: true, color: UiKit.Gold);
 
-        var purse = Node("purse", content, 0, 580, 460, 96);
-        Frame(game, purse, "frame", "UI/panel_inner", 0, 0, 460, 96, 30);
-        Picture(game, purse, "icon", "UI/icon_gold", -170, 0, 70, 70);
-        Text(purse, "caption", "Your gold", body, 38, Muted, -40, 0, 180, 46, TextAlign.Left);
-        var gold = Text(purse, "gold", "-", title, 58, Gold, 120, 2, 180, 70, TextAlign.Right);
+        var purse = UiKit.Node(content, "purse", new Vector2(0, 580), new Vector2(460, 96));
+        UiKit.Frame(game, purse, "frame", "UI/panel_inner", Vector2.Zero, new Vector2(460, 96), 30);
+        UiKit.Picture(game, purse, "icon", "UI/icon_gold", new Vector2(-170, 0), new Vector2(70, 70));
+        UiKit.Text(game, purse, "caption", "Your gold", new Vector2(-40, 0), new Vector2(180, 46), 38, color: UiKit.Muted, align: TextAlign.Left);
+        var gold = UiKit.Text(game, purse, "gold", "-", new Vector2(120, 2), new Vector2(180, 70), 58, title: true, color: UiKit.Gold,
+            align: TextAlign.Right);
         gold.GameObject.AddComponent(new TextMirror { Source = cs.PlayerCoinsLabel });
 
         var rows = new Row[]
@@ -48,29 +46,31 @@ public static class ShopPanelBuilder
         (shop.currentEquipDmgLabel, shop.upgradeEquipDmgLabel, shop.equipDmgUpgradeCostLabel, shop.equipDmgUpgradeBtn) = parts[3];
         (shop.currentCoinPerItemLabel, shop.upgradeCoinPerItemLabel, shop.coinUpgradeCostLabel, shop.coinPerItemUpgradeBtn) = parts[4];
 
-        Text(content, "note", "Every purchase raises that upgrade's price by 15%.", body, 34, Muted, 0, -650, 900, 44);
+        UiKit.Text(game, content, "note", "Every purchase raises that upgrade's price by 15%.", new Vector2(0, -650), new Vector2(900, 44), 34,
+            color: UiKit.Muted);
         panel.AddComponent(shop);
         return shop;
     }
 
     private static (Label, Label, Label, Button) BuildRow(Game game, GameObject content, Row row, float y)
     {
-        var title = Title(game);
-        var body = Body(game);
-        var box = Node(row.Name + "Row", content, 0, y, 920, 200);
-        Frame(game, box, "frame", "UI/panel_inner", 0, 0, 920, 200, 30);
-        Picture(game, box, "icon", row.Icon, -382, 0, 104, 104);
-        Text(box, "name", row.Title, title, 54, Gold, -175, 34, 280, 62, TextAlign.Left);
-        Text(box, "blurb", row.Blurb, body, 30, Muted, -175, -34, 280, 68, TextAlign.Left).Wrap = true;
+        var box = UiKit.Node(content, row.Name + "Row", new Vector2(0, y), new Vector2(920, 200));
+        UiKit.Frame(game, box, "frame", "UI/panel_inner", Vector2.Zero, new Vector2(920, 200), 30);
+        UiKit.Picture(game, box, "icon", row.Icon, new Vector2(-382, 0), new Vector2(104, 104));
+        UiKit.Text(game, box, "name", row.Title, new Vector2(-175, 34), new Vector2(280, 62), 54, title: true, color: UiKit.Gold,
+            align: TextAlign.Left);
+        UiKit.Text(game, box, "blurb", row.Blurb, new Vector2(-175, -34), new Vector2(280, 68), 30, color: UiKit.Muted, align: TextAlign.Left,
+            wrap: true);
 
-        Text(box, "nowCaption", "now", body, 28, Muted, 45, 54, 110, 34);
-        var current = Text(box, row.Name + "Current", "-", title, 70, Parchment, 45, -10, 120, 82);
-        var increment = Text(box, row.Name + "Increment", row.Increment, title, 54, Boon, 150, -10, 90, 68);
+        UiKit.Text(game, box, "nowCaption", "now", new Vector2(45, 54), new Vector2(110, 34), 28, color: UiKit.Muted);
+        var current = UiKit.Text(game, box, row.Name + "Current", "-", new Vector2(45, -10), new Vector2(120, 82), 70, title: true);
+        var increment = UiKit.Text(game, box, row.Name + "Increment", row.Increment, new Vector2(150, -10), new Vector2(90, 68), 54, title: true,
+            color: UiKit.Boon);
 
-        var buy = MakeButton(game, box, row.Name + "Buy", "", 333, 0, 214, 116, () => { });
+        var buy = UiKit.Button(game, box, row.Name + "Buy", "", new Vector2(333, 0), new Vector2(214, 116), 52, ButtonLook.Panel);
         buy.Caption!.GameObject.SetActive(false);
-        Picture(game, buy.GameObject, "coin", "UI/icon_gold", -58, 4, 56, 56);
-        var price = Text(buy.GameObject, row.Name + "Price", "-", title, 52, Parchment, 28, 6, 120, 68);
+        UiKit.Picture(game, buy.GameObject, "coin", "UI/icon_gold", new Vector2(-58, 4), new Vector2(56, 56));
+        var price = UiKit.Text(game, buy.GameObject, row.Name + "Price", "-", new Vector2(28, 6), new Vector2(120, 68), 52, title: true);
         buy.Caption = price;
         buy.Clicked += row.Buy;
         return (current, increment, price, buy);

@@ -16,33 +16,21 @@ public static class SplashSceneBuilder
 
     public static void Build(Game game, GameObject root)
     {
-        var ground = new GameObject("ground", root);
-        ground.Rect.FillParent = true;
-        ground.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(12, 10, 16) });
+        UiKit.FullScreen(root, "ground").AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Ground });
+        UiKit.FullScreen(root, "background")
+            .AddComponent(new Image { Sprite = game.Resources.LoadSprite(Background), Color = new Color(150, 140, 160) });
+        UiKit.FullScreen(root, "vignette").AddComponent(new Image { Sprite = game.Resources.LoadSprite(Vignette), RaycastTarget = false });
 
-        var bg = new GameObject("background", root);
-        bg.Rect.FillParent = true;
-        bg.AddComponent(new Image { Sprite = game.Resources.LoadSprite(Background), Color = new Color(150, 140, 160) });
+        UiKit.Node(root, "logo", new Vector2(0, 180), new Vector2(960, 360))
+            .AddComponent(new Image { Sprite = game.Resources.LoadSprite(Logo), PreserveAspect = true });
 
-        var vignette = new GameObject("vignette", root);
-        vignette.Rect.FillParent = true;
-        vignette.AddComponent(new Image { Sprite = game.Resources.LoadSprite(Vignette), RaycastTarget = false });
-
-        var logo = new GameObject("logo", root);
-        logo.Rect.Size = new Vector2(960, 360);
-        logo.Rect.LocalPosition = new Vector2(0, 180);
-        logo.AddComponent(new Image { Sprite = game.Resources.LoadSprite(Logo), PreserveAspect = true });
-
-        var tagline = new GameObject("tagline", root);
-        tagline.Rect.Size = new Vector2(1000, 80);
-        tagline.Rect.LocalPosition = new Vector2(0, -60);
-        tagline.AddComponent(new Label
+        UiKit.Node(root, "tagline", new Vector2(0, -60), new Vector2(1000, 80)).AddComponent(new Label
         {
             Text = "Chain the tiles. Slay the deep.",
             FontSize = 52,
-            Font = game.Resources.LoadFont("Fonts/body"),
-            Color = new Color(226, 214, 190),
-            Shadow = new Color(0, 0, 0, 180),
+            Font = UiKit.BodyFont(game),
+            Color = UiKit.Parchment,
+            Shadow = UiKit.TextShadow,
         });
 
         new GameObject("loader", root).AddComponent(new SplashScreenLoader());

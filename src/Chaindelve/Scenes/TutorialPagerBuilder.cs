@@ -24,7 +24,7 @@ public static class TutorialPagerBuilder
         var pageSize = new Vector2(area.X, area.Y - StripHeight);
         var stride = pageSize.X + Gap;
 
-        var viewport = UiParts.Node(frame, "tutorialCarousel", pageSize, new Vector2(0, StripHeight / 2f));
+        var viewport = UiKit.Node(frame, "tutorialCarousel", new Vector2(0, StripHeight / 2f), pageSize);
         viewport.AddComponent(new RectMask());
         var scroller = viewport.AddComponent(new Scroller { UnitsPerItem = stride, SnapVelocityThreshold = 2.5f });
         // Places step by a half: the page in view at 0.5, its neighbours just outside at 0 and 1.
@@ -44,11 +44,11 @@ public static class TutorialPagerBuilder
         frame.AddComponent(new StepButtons
         {
             Scroller = scroller,
-            Back = UiParts.IconButton(game, frame, "prevPage", "UI/arrow_left", arrowSize, strip with { X = -strip.X }),
-            Forward = UiParts.IconButton(game, frame, "nextPage", "UI/arrow_right", arrowSize, strip),
+            Back = UiKit.IconButton(game, frame, "prevPage", "UI/arrow_left", strip with { X = -strip.X }, arrowSize),
+            Forward = UiKit.IconButton(game, frame, "nextPage", "UI/arrow_right", strip, arrowSize),
         });
-        UiParts.Text(game, frame, "swipeHint", "Swipe or use the arrows", 34, new Vector2(area.X - 280, 60), strip with { X = 0 },
-            color: UiParts.Dim);
+        UiKit.Text(game, frame, "swipeHint", "Swipe or use the arrows", strip with { X = 0 }, new Vector2(area.X - 280, 60), 34,
+            color: UiKit.Muted);
 
         return frame.AddComponent(new Example01 { scrollView = view });
     }
