@@ -42,8 +42,9 @@ public static class DungeonSelectorBuilder
         frame.AddComponent(new StepButtons
         {
             Scroller = scroller,
-            Back = UiKit.IconButton(game, frame, "prevDungeon", "UI/arrow_left", new Vector2(-420, 50), new Vector2(110, 110)),
-            Forward = UiKit.IconButton(game, frame, "nextDungeon", "UI/arrow_right", new Vector2(420, 50), new Vector2(110, 110)),
+            // Under the cards, clear of the side cards they would otherwise cover.
+            Back = UiKit.IconButton(game, frame, "prevDungeon", "UI/arrow_left", new Vector2(-300, -482), new Vector2(110, 110)),
+            Forward = UiKit.IconButton(game, frame, "nextDungeon", "UI/arrow_right", new Vector2(300, -482), new Vector2(110, 110)),
             StepSeconds = Example03.ScrollView.SelectSeconds,
         });
 
