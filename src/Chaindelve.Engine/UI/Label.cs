@@ -27,6 +27,8 @@ public sealed class Label : Graphic
     private string? laidText;
     private float laidWidth = -1, laidSize = -1;
     private FontAsset? laidFont;
+    private FontAsset? laidFallback;
+    private FontAsset? drawnFont;
     private bool laidWrap;
     private float fittedSize;
 
@@ -39,6 +41,12 @@ public sealed class Label : Graphic
     }
 
     public FontAsset? Font { get; set; }
+
+    /// <summary>
+    /// The face the whole text is drawn in instead when <see cref="Font"/> lacks one of its letters and this one
+    /// has it: a name typed in a script the display face does not carry still shows.
+    /// </summary>
+    public FontAsset? FallbackFont { get; set; }
 
     /// <summary>Height of a line of text in canvas units.</summary>
     public float FontSize { get; set; } = 48;
@@ -78,7 +86,7 @@ public sealed class Label : Graphic
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var width = renderer.MeasureText(Font, line, size).X;
+            var width = renderer.MeasureText(drawnFont, line, size).X;
             var left = Align switch
             {
                 TextAlign.Left => rect.Left,
@@ -87,8 +95,8 @@ public sealed class Label : Graphic
             };
             var at = new Vector2(left, top - i * lineHeight);
             if (Shadow is { } shadow)
-                renderer.DrawText(Font, line, at + new Vector2(size * 0.06f, -size * 0.06f), size, shadow);
-            renderer.DrawText(Font, line, at, size, Color);
+                renderer.DrawText(drawnFont, line, at + new Vector2(size * 0.06f, -size * 0.06f), size, shadow);
+            renderer.DrawText(drawnFont, line, at, size, Color);
         }
     }
 
@@ -96,12 +104,15 @@ public sealed class Label : Graphic
     private void Layout(IRenderer renderer, float width, float size, float height)
     {
         // Width and height come back from a division by the scale: a hair's difference is no change.
-        if (laidText == text && MathF.Abs(laidWidth - width) < 0.01f && laidSize == size && laidFont == Font && laidWrap == Wrap) return;
+        if (laidText == text && MathF.Abs(laidWidth - width) < 0.01f && laidSize == size && laidFont == Font && laidFallback == FallbackFont
+            && laidWrap == Wrap) return;
         laidText = text;
         laidWidth = width;
         laidSize = size;
         laidFont = Font;
+        laidFallback = FallbackFont;
         laidWrap = Wrap;
+        drawnFont = FaceFor(text, Font, FallbackFont);
         fittedSize = size;
         Split(renderer, width, size);
         if (!ShrinkToFit) return;
@@ -112,11 +123,20 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>The face <paramref name="text"/> is drawn in: the fallback when only it has one of the letters.</summary>
+    public static FontAsset? FaceFor(string text, FontAsset? font, FontAsset? fallback)
+    {
+        if (font is null || fallback is null) return font;
+        foreach (var c in text)
+            if (!char.IsWhiteSpace(c) && !font.Covers(c) && fallback.Covers(c)) return fallback;
+        return font;
+    }
+
     private bool Fits(IRenderer renderer, float width, float height)
     {
         if (fittedSize * LineSpacing * (lines.Count - 1) + fittedSize > height + 0.5f) return false;
         foreach (var l in lines)
-            if (renderer.MeasureText(Font, l, fittedSize).X > width + 0.5f) return false;
+            if (renderer.MeasureText(drawnFont, l, fittedSize).X > width + 0.5f) return false;
         return true;
     }
 
@@ -134,7 +154,7 @@ public sealed class Label : Graphic
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && renderer.MeasureText(Font, candidate, size).X > width)
+                if (current.Length > 0 && renderer.MeasureText(drawnFont, candidate, size).X > width)
                 {
                     lines.Add(current);
                     current = word;

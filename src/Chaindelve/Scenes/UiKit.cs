@@ -60,6 +60,8 @@ internal static partial class UiKit
         {
             Text = text,
             Font = title ? TitleFont(game) : BodyFont(game),
+            // The title face has no Cyrillic; a hero's name in it falls back to the body face.
+            FallbackFont = title ? BodyFont(game) : null,
             FontSize = fontSize,
             Color = color ?? Parchment,
             Align = align,
