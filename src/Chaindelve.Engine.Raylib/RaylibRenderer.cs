@@ -226,7 +226,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         opening.DropUnused();
     }
 
-
     private void PaintSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
     {
         if (sprite.BackendHandle is not TextureHandle handle || !handle.Valid) return;
