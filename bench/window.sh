@@ -4,7 +4,8 @@
 #   bench/window.sh [RUNS]        (default 5)
 # Prints, for the floor and the game's splash, menu and dungeon scenes: start to first frame (the whole
 # process with one frame), wall and CPU time per frame (from 1 and 600 frames), peak resident memory, and
-# each as a ratio to the floor.
+# each as a ratio to the floor; what the idle rate saves (the same screens with --every-frame) and the frames
+# put on screen; then the start once more with the four programs taking turns.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 runs=${1:-5}
@@ -76,3 +77,23 @@ for scene in Splash Menu Dungeon; do
   idle=$(awk -v c="$c" -v f="$cf" 'BEGIN {printf "%.2f ms %.2fx", f, (f > 0 ? c/f : 0)}')
   printf '%-10s %8s %11s %10s %8s  %-30s %11s %8s\n' "$scene" "$s" "$w" "$c" "$m" "$ratios" "$idle" "$seen"
 done
+
+# Start again, the programs taking turns, so a machine that slows down or speeds up over the minutes weighs on
+# all of them alike; the ratio is the median of each turn's own ratio.
+printf '\nstart, %s turns of all four taking turns\n' $((runs * 3))
+for i in $(seq $((runs * 3))); do
+  f=$(measure "$floor" --size "$size" --frames 1 | awk '{print $1}')
+  line="$f"
+  for scene in Splash Menu Dungeon; do line="$line $(measure "$game" --data-dir "$data" --start-scene "$scene" --frames 1 | awk '{print $1}')"; done
+  echo "$line"
+done > "$out/turns"
+fmed=$(awk '{print $1}' "$out/turns" | median)
+printf '%-10s %8s\n' floor "$fmed"
+col=2
+for scene in Splash Menu Dungeon; do
+  s=$(awk -v c=$col '{print $c}' "$out/turns" | median)
+  r=$(awk -v c=$col '$1 > 0 {print $c / $1}' "$out/turns" | median)
+  printf '%-10s %8s   %.2fx\n' "$scene" "$s" "$r"
+  col=$((col + 1))
+done
+
