@@ -32,13 +32,6 @@ public sealed class BossBattleTests : IDisposable
         tmp.Dispose();
     }
 
-    private cellHandler[] Paint(int kind, params (int Column, int Slot)[] places)
-    {
-        var tiles = places.Select(p => game.Tile(p.Column, p.Slot)).ToArray();
-        foreach (var t in tiles) game.Paint(t, kind);
-        return tiles;
-    }
-
     [Fact]
     public void Set_up_lays_out_the_board_shows_the_heros_name_and_class_and_keeps_the_authored_portrait()
     {
@@ -78,7 +71,7 @@ public sealed class BossBattleTests : IDisposable
         Open();
         Assert.Equal("Wanderer", game.Gm.playerLabel!.Text);
         Assert.Equal("Adventurer", game.Gm.classLabel!.Text);
-        game.Chain(Paint(TileKind.Coin, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Coin, (3, 1), (3, 2), (3, 3)));
         game.StepSeconds(2f);
         Assert.Equal(1, game.Gm.moves);
         Assert.Empty(game.Saves);
@@ -111,10 +104,10 @@ public sealed class BossBattleTests : IDisposable
     {
         Open();
         game.Player.lvl = level;
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
         Assert.Equal((float)level / 10000f, game.Gm.scrollChance);
         Assert.Equal(step, game.Gm.scrollChance, 1e-8f);
-        game.Chain(Paint(TileKind.Shield, (1, 1), (1, 2), (1, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (1, 1), (1, 2), (1, 3)));
         Assert.Equal(2 * step, game.Gm.scrollChance, 1e-8f);
     }
 
@@ -123,7 +116,7 @@ public sealed class BossBattleTests : IDisposable
     {
         Open();
         game.Gm.readyToEscape = true;
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
         Assert.Equal(0f, game.Gm.scrollChance);
         Assert.Equal(1, game.Gm.moves);
     }
@@ -149,12 +142,12 @@ public sealed class BossBattleTests : IDisposable
     {
         Open();
         game.Player.coinPerItem = 2;
-        game.Chain(Paint(TileKind.Coin, (6, 1), (6, 2), (6, 3)));
+        game.Chain(game.Paint(TileKind.Coin, (6, 1), (6, 2), (6, 3)));
         Assert.True(game.StepUntil(() => game.Host.FindAll<CollectingCoin>().Count == 0));
         Assert.Equal(6, game.Gm.coinsCollected);
 
         game.Player.baseDamage = 1;
-        var sword = Paint(TileKind.Sword, (2, 1))[0];
+        var sword = game.Paint(TileKind.Sword, (2, 1))[0];
         game.Monster(game.Tile(2, 2), 9, 1);
         game.Monster(game.Tile(2, 3), 9, 1);
         game.Chain(sword, game.Tile(2, 2), game.Tile(2, 3));
@@ -179,7 +172,7 @@ public sealed class BossBattleTests : IDisposable
 
         (game.Player.totalDef, game.Player.HP) = (0, 30);
         var monster = game.Monster(game.Tile(5, 5), 50, 4);
-        game.Chain(Paint(TileKind.Coin, (1, 1), (1, 2), (1, 3)));
+        game.Chain(game.Paint(TileKind.Coin, (1, 1), (1, 2), (1, 3)));
         game.StepSeconds(0.5f);
         Assert.Same(gm, monster.gM);
         Assert.True(monster.readyForBattle);
@@ -195,7 +188,7 @@ public sealed class BossBattleTests : IDisposable
     {
         Open();
         var cursor = game.Host.Find<BoardCursor>()!;
-        var coins = Paint(TileKind.Coin, (3, 2), (3, 3), (3, 4));
+        var coins = game.Paint(TileKind.Coin, (3, 2), (3, 3), (3, 4));
         cursor.MoveTo(3, 2);
         game.Step();
         Assert.Equal(BossGame.At(coins[0]), game.Host.World.FindObject("boardCursorRing")!.Rect.WorldPosition);

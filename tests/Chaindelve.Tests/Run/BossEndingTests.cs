@@ -36,13 +36,6 @@ public sealed class BossEndingTests : IDisposable
 
     private bool Fading => game.Host.Game.Transitions().IsRunning;
 
-    private cellHandler[] Paint(int kind, params (int Column, int Slot)[] places)
-    {
-        var tiles = places.Select(p => game.Tile(p.Column, p.Slot)).ToArray();
-        foreach (var t in tiles) game.Paint(t, kind);
-        return tiles;
-    }
-
     [Fact]
     public void Game_over_keeps_the_gold_as_it_was_writes_the_hero_in_its_order_once_and_stays_in_the_battle()
     {
@@ -153,7 +146,7 @@ public sealed class BossEndingTests : IDisposable
     public void R_starts_the_battle_anew_on_a_fresh_board_without_saving()
     {
         Open(profile: true);
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
         game.StepSeconds(0.5f);
         (game.Gm.coinsCollected, game.Gm.readyToEscape) = (9, true);
         game.Player.HP = 5;

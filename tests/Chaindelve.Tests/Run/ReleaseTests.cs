@@ -20,20 +20,13 @@ public sealed class ReleaseTests : IDisposable
         tmp.Dispose();
     }
 
-    private cellHandler[] Paint(int kind, params (int Column, int Slot)[] places)
-    {
-        var tiles = places.Select(p => game.Tile(p.Column, p.Slot)).ToArray();
-        foreach (var t in tiles) game.Paint(t, kind);
-        return tiles;
-    }
-
     private int BoardCount => game.Host.FindAll<cellHandler>().Count;
 
     [Fact]
     public void Three_plain_swords_leave_count_one_move_score_9_and_start_the_enemy_phase()
     {
         Open();
-        var swords = Paint(TileKind.Sword, (3, 1), (3, 2), (3, 3));
+        var swords = game.Paint(TileKind.Sword, (3, 1), (3, 2), (3, 3));
         game.Chain(swords);
 
         Assert.Equal(1, game.Gm.moves);
@@ -57,7 +50,7 @@ public sealed class ReleaseTests : IDisposable
     public void A_chain_of_five_adds_25_to_the_score()
     {
         Open();
-        game.Chain(Paint(TileKind.Shield, (1, 1), (1, 2), (1, 3), (1, 4), (1, 5)));
+        game.Chain(game.Paint(TileKind.Shield, (1, 1), (1, 2), (1, 3), (1, 4), (1, 5)));
         Assert.Equal(25, game.Gm.score);
     }
 
@@ -67,7 +60,7 @@ public sealed class ReleaseTests : IDisposable
         Open();
         game.Player.baseDamage = 2;
         game.Player.equipDamage = 2;
-        var sword = Paint(TileKind.Sword, (2, 1))[0];
+        var sword = game.Paint(TileKind.Sword, (2, 1))[0];
         var weak = game.Monster(game.Tile(2, 2), 3, 1);
         var strong = game.Monster(game.Tile(2, 3), 5, 1);
         var weakTile = game.Tile(2, 2);
@@ -95,7 +88,7 @@ public sealed class ReleaseTests : IDisposable
         Open();
         game.Player.baseDamage = 2;
         game.Player.equipDamage = 2;
-        var swords = Paint(TileKind.Sword, (2, 0), (2, 1), (2, 2));
+        var swords = game.Paint(TileKind.Sword, (2, 0), (2, 1), (2, 2));
         game.Monster(game.Tile(2, 3), 9, 1);
         game.Monster(game.Tile(2, 4), 9, 1);
         game.Host.PointerDown(swords[0].GameObject);
@@ -120,7 +113,7 @@ public sealed class ReleaseTests : IDisposable
     public void A_chain_of_coins_shows_no_damage_preview()
     {
         Open();
-        var coins = Paint(TileKind.Coin, (4, 1), (4, 2));
+        var coins = game.Paint(TileKind.Coin, (4, 1), (4, 2));
         game.Host.PointerDown(coins[0].GameObject);
         game.Host.PointerMove(coins[1].GameObject);
         Assert.Equal(2, game.Gm.selectedCoins);
@@ -131,7 +124,7 @@ public sealed class ReleaseTests : IDisposable
     public void A_single_scroll_leaves_at_the_release_and_readies_the_way_out_without_a_move()
     {
         Open();
-        var scroll = Paint(TileKind.Scroll, (5, 3))[0];
+        var scroll = game.Paint(TileKind.Scroll, (5, 3))[0];
         Assert.False(game.Gm.escapeBtn!.Interactable);
         game.Host.Tap(scroll.GameObject);
 
@@ -152,7 +145,7 @@ public sealed class ReleaseTests : IDisposable
     public void Of_two_scrolls_only_the_first_leaves()
     {
         Open();
-        var scrolls = Paint(TileKind.Scroll, (5, 3), (5, 4));
+        var scrolls = game.Paint(TileKind.Scroll, (5, 3), (5, 4));
         game.Chain(scrolls);
         Assert.True(scrolls[0].IsRemoved);
         Assert.False(scrolls[1].IsRemoved);
@@ -163,7 +156,7 @@ public sealed class ReleaseTests : IDisposable
     public void A_chain_of_three_scrolls_removes_each_once_and_three_new_tiles_drop_in()
     {
         Open();
-        var scrolls = Paint(TileKind.Scroll, (0, 1), (0, 2), (0, 3));
+        var scrolls = game.Paint(TileKind.Scroll, (0, 1), (0, 2), (0, 3));
         var before = game.Tiles(0);
         var chance = game.Gm.scrollChance;
         game.Chain(scrolls);
@@ -183,7 +176,7 @@ public sealed class ReleaseTests : IDisposable
     {
         Open();
         game.Player.lvl = level;
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
         Assert.Equal(10000f / level * 0.000001f, game.Gm.scrollChance);
         Assert.Equal(step, game.Gm.scrollChance, 1e-7f);
     }
@@ -193,7 +186,7 @@ public sealed class ReleaseTests : IDisposable
     {
         Open();
         game.Gm.readyToEscape = true;
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
         Assert.Equal(0f, game.Gm.scrollChance);
     }
 
@@ -207,7 +200,7 @@ public sealed class ReleaseTests : IDisposable
         Open();
         (game.Player.totalDef, game.Player.defPerShiel, game.Player.maxShieldCount) = (totalDef, perShield, slots);
         var places = Enumerable.Range(1, shields).Select(s => (3, s)).ToArray();
-        game.Chain(Paint(TileKind.Shield, places));
+        game.Chain(game.Paint(TileKind.Shield, places));
         Assert.Equal(expected, game.Player.totalDef);
     }
 
@@ -216,7 +209,7 @@ public sealed class ReleaseTests : IDisposable
     {
         Open();
         game.Player.coinPerItem = 2;
-        game.Chain(Paint(TileKind.Coin, (6, 1), (6, 2), (6, 3), (6, 4)));
+        game.Chain(game.Paint(TileKind.Coin, (6, 1), (6, 2), (6, 3), (6, 4)));
         Assert.Equal(0, game.Gm.coinsCollected);
         Assert.Equal(4, game.Host.FindAll<CollectingCoin>().Count);
 
@@ -239,7 +232,7 @@ public sealed class ReleaseTests : IDisposable
     {
         Open();
         (game.Player.HP, game.Player.maxHP, game.Player.hpPerPotion) = (10, 40, 4);
-        game.Chain(Paint(TileKind.Potion, (6, 1), (6, 2), (6, 3)));
+        game.Chain(game.Paint(TileKind.Potion, (6, 1), (6, 2), (6, 3)));
         Assert.Equal(10, game.Player.HP);
         game.Player.hpPerPotion = 5;
         Assert.True(game.StepUntil(() => game.Host.FindAll<CollectingPotion>().Count == 0));
@@ -264,8 +257,8 @@ public sealed class ReleaseTests : IDisposable
     public void Shields_scrolls_and_plain_swords_release_no_pickup()
     {
         Open();
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
-        game.Chain(Paint(TileKind.Sword, (1, 1), (1, 2), (1, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Sword, (1, 1), (1, 2), (1, 3)));
         Assert.Empty(game.Host.FindAll<CollectingEffect>());
     }
 
@@ -273,7 +266,7 @@ public sealed class ReleaseTests : IDisposable
     public void With_a_profile_moves_and_score_are_saved_as_they_change()
     {
         Open(profile: true);
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
         Assert.Equal(1, ProfileFile.ReadInt(tmp.Path, "Hero.pfl", ProfileKeys.Moves));
         Assert.Equal(9, ProfileFile.ReadInt(tmp.Path, "Hero.pfl", ProfileKeys.Score));
         Assert.True(game.Saves.IndexOf(ProfileKeys.Moves) < game.Saves.IndexOf(ProfileKeys.Score));
@@ -283,7 +276,7 @@ public sealed class ReleaseTests : IDisposable
     public void Without_a_profile_nothing_is_saved()
     {
         Open();
-        game.Chain(Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
+        game.Chain(game.Paint(TileKind.Shield, (3, 1), (3, 2), (3, 3)));
         game.StepSeconds(1.5f);
         Assert.Equal(1, game.Gm.moves);
         Assert.Empty(Directory.GetFileSystemEntries(tmp.Path));

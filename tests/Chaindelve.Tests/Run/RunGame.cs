@@ -82,6 +82,14 @@ internal abstract class RunGame<T> : IDisposable where T : RunController
         tile.dmgLabel!.GameObject.SetActive(false);
     }
 
+    /// <summary>Turns the tiles at these places into plain tiles of <paramref name="kind"/> and returns them.</summary>
+    public cellHandler[] Paint(int kind, params (int Column, int Slot)[] places)
+    {
+        var tiles = places.Select(p => Tile(p.Column, p.Slot)).ToArray();
+        foreach (var t in tiles) Paint(t, kind);
+        return tiles;
+    }
+
     /// <summary>Turns a tile into a monster with these stats (one frame passes, for the record's activation).</summary>
     public Enemy Monster(cellHandler tile, int hp, int dmg)
     {
