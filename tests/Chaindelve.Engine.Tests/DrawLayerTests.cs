@@ -18,15 +18,7 @@ public class DrawLayerTests
         public override void PopClip() => Calls.Add("unclip");
     }
 
-    private static List<string> Draw(Action<GameObject> build)
-    {
-        var backend = new Recorder();
-        using var game = new Game(backend, new GameOptions { DataDir = Path.GetTempPath() });
-        game.Scenes.Register("s", (g, root) => build(root));
-        game.Scenes.LoadNow("s");
-        game.RunFrame();
-        return backend.Calls;
-    }
+    private static List<string> Draw(Action<GameObject> build) => new Recorder().DrawOnce(build);
 
     private static GameObject Box(string name, GameObject parent, byte id, int layer = 0)
     {

@@ -23,15 +23,7 @@ public class DrawingTests
         private static string R(CanvasRect r) => $"[{r.Left:0},{r.Bottom:0} {r.Width:0}x{r.Height:0}]";
     }
 
-    private static List<string> DrawOnce(Action<GameObject> build)
-    {
-        var backend = new RecordingBackend();
-        using var game = new Game(backend, new GameOptions { DataDir = Path.GetTempPath() });
-        game.Scenes.Register("s", (g, root) => build(root));
-        game.Scenes.LoadNow("s");
-        game.RunFrame();
-        return backend.Calls;
-    }
+    private static List<string> DrawOnce(Action<GameObject> build) => new RecordingBackend().DrawOnce(build);
 
     private static readonly Sprite Bar = new("bar", "bar.png", 200, 40);
 

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Numerics;
 using Chaindelve.Engine.Assets;
 using Chaindelve.Engine.Core;
-using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 
 namespace Chaindelve.Engine.Tests;
@@ -82,16 +81,12 @@ public sealed class FontFallbackTests : IDisposable
     {
         var title = Face("title", (' ', '\u00FF'));
         var body = Face("body", (' ', '~'), ('\u0400', '\u04FF'));
-        var backend = new FaceRecorder();
-        using var game = new Game(backend, new GameOptions { DataDir = folder });
-        game.Scenes.Register("s", (g, root) =>
+        var calls = new FaceRecorder().DrawOnce(root =>
         {
             var o = new GameObject("name", root) { Rect = { Size = new Vector2(2000, 200) } };
             o.AddComponent(new Label { Text = text, Font = title, FallbackFont = body });
         });
-        game.Scenes.LoadNow("s");
-        game.RunFrame();
-        Assert.Equal([$"{face}: {text}"], backend.Calls);
+        Assert.Equal([$"{face}: {text}"], calls);
         Assert.Same(face == "title" ? title : body, Label.FaceFor(text, title, body));
     }
 }

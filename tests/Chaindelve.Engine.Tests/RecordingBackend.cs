@@ -31,4 +31,14 @@ internal abstract class RecordingBackend<T> : IBackend, IRenderer
     public Vector2 MeasureText(FontAsset? font, string text, float size) => inner.MeasureText(font, text, size);
     public virtual void PushClip(CanvasRect rect) { }
     public virtual void PopClip() { }
+
+    /// <summary>Builds a scene with <paramref name="build"/>, runs one frame and returns what it drew.</summary>
+    public List<T> DrawOnce(Action<GameObject> build)
+    {
+        using var game = new Game(this, new GameOptions { DataDir = Path.GetTempPath() });
+        game.Scenes.Register("s", (g, root) => build(root));
+        game.Scenes.LoadNow("s");
+        game.RunFrame();
+        return Calls;
+    }
 }
