@@ -31,6 +31,15 @@ if (width <= 0 || height <= 0)
     width = (int)MathF.Round(height * 1080f / 1920f);
 }
 RL.SetWindowSize(width, height);
+// As the game does: the buffers take the new size before the first frame.
+for (var i = 0; i < 100 && (RL.GetRenderWidth() != width || RL.GetRenderHeight() != height); i++)
+{
+    RL.PollInputEvents();
+    if (RL.GetRenderWidth() != width || RL.GetRenderHeight() != height) Thread.Sleep(1);
+}
+RL.BeginDrawing();
+RL.ClearBackground(new Color(6, 5, 9, 255));
+RL.EndDrawing();
 RL.ClearWindowState(ConfigFlags.HiddenWindow);
 var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
 RL.SetTargetFPS(hz > 0 ? hz : 60);

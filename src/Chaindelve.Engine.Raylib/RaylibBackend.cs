@@ -20,6 +20,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     // A screen that does not change is still put up this often, so the window never goes stale.
     private const double IdleRedrawSeconds = 0.1;
     private static readonly Color BarColor = new(6, 5, 9);
+    // How long a new window size may take to come back from the display server.
+    private const double SizeSettleSeconds = 0.1;
 
     private readonly RaylibBackendOptions options;
     private readonly RaylibRenderer renderer;
@@ -64,10 +66,15 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
         var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
+        TakeNewSize();
         SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
-        if (remembered.Fullscreen) ToggleFullscreen();
+        if (remembered.Fullscreen)
+        {
+            ToggleFullscreen();
+            TakeNewSize();
+        }
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
@@ -254,6 +261,27 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         var origin = RL.GetMonitorPosition(monitor);
         RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
     }
+
+    /// <summary>
+    /// Lets the drawing buffers follow a size just given to the window, so the first frame is drawn whole: raylib
+    /// hears of the new size only from the window's events, and a software renderer resizes its buffers only at a
+    /// swap. Without this the first frame fills only the corner the window had when it opened.
+    /// </summary>
+    private void TakeNewSize()
+    {
+        var deadline = clock.Elapsed.TotalSeconds + SizeSettleSeconds;
+        while (!SizeTaken() && clock.Elapsed.TotalSeconds < deadline)
+        {
+            RL.PollInputEvents();
+            if (!SizeTaken()) Thread.Sleep(1);
+        }
+        RL.BeginDrawing();
+        RL.ClearBackground(RaylibRenderer.Native(BarColor));
+        RL.EndDrawing();
+    }
+
+    private static bool SizeTaken() =>
+        RL.GetRenderWidth() == RL.GetScreenWidth() && RL.GetRenderHeight() == RL.GetScreenHeight();
 
     private static WindowPlace CurrentPlace()
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Chaindelve.WindowTests;
@@ -91,6 +92,50 @@ public sealed class WindowSmokeTests
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
         Assert.Equal(0, game.ExitCode);
+    }
+
+    // The first frame is drawn at the window's final size, whether the window fits the monitor, comes back where
+    // it was left, or comes back full screen: no corner of it is left blank.
+    [WindowTheory]
+    [InlineData(null)]
+    [InlineData("{\"WindowX\":40,\"WindowY\":30,\"WindowWidth\":700,\"WindowHeight\":1244,\"Fullscreen\":false,\"Muted\":false}")]
+    [InlineData("{\"WindowX\":40,\"WindowY\":30,\"WindowWidth\":700,\"WindowHeight\":1244,\"Fullscreen\":true,\"Muted\":false}")]
+    public void The_first_frame_fills_the_whole_window(string? remembered)
+    {
+        var root = Directory.CreateTempSubdirectory("chaindelve-first-frame-").FullName;
+        try
+        {
+            var config = Path.Combine(root, "config", "chaindelve");
+            if (remembered is not null)
+            {
+                Directory.CreateDirectory(config);
+                File.WriteAllText(Path.Combine(config, "desktop.json"), remembered);
+            }
+            var png = Path.Combine(root, "first.png");
+            using var game = GameProcess.Start(["--frames", "1", "--screenshot", png], reuseRoot: root);
+            Assert.True(game.WaitForExit(), $"the game did not stop after its one frame:\n{game.Output}");
+            Assert.Equal(0, game.ExitCode);
+
+            var ppm = Path.Combine(root, "first.ppm");
+            var (code, text) = Tool.Run("convert", png, "-depth", "8", "ppm:" + ppm);
+            Assert.True(code == 0, $"the first frame's screenshot could not be read: {text}\n{game.Output}");
+            var shot = Picture.ReadPpm(File.ReadAllBytes(ppm));
+
+            var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(config, "desktop.json"))).RootElement;
+            var expected = saved.GetProperty("Fullscreen").GetBoolean()
+                ? DisplaySize()
+                : (saved.GetProperty("WindowWidth").GetInt32(), saved.GetProperty("WindowHeight").GetInt32());
+            Assert.Equal(expected, (shot.Width, shot.Height));
+            if (remembered is not null && !saved.GetProperty("Fullscreen").GetBoolean()) Assert.Equal((700, 1244), expected);
+            // The splash's picture has detail everywhere; a blank quarter is one the frame never reached.
+            int halfW = shot.Width / 2, halfH = shot.Height / 2;
+            foreach (var (x, y, name) in new[] { (0, 0, "top left"), (halfW, 0, "top right"), (0, halfH, "bottom left"), (halfW, halfH, "bottom right") })
+                Assert.True(shot.DistinctColours(x, y, x + halfW, y + halfH) > 16, $"the first frame left the {name} quarter blank");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     private static bool BarsAt(Picture p, int left, int right) =>
