@@ -27,11 +27,10 @@ export XDG_CONFIG_HOME="$out/config"
 # Its log too, where it counts the frames it put on screen.
 export XDG_STATE_HOME="$out/state"
 
-# Both as a player gets them: published for this system with the runtime, all code compiled ahead into one
-# image (ReadyToRun, composite).
+# Both as a player gets them: published for this system, compiled ahead of time into one native program
+# (both projects set PublishAot; linking needs clang).
 publish() {
-  dotnet publish "$1" -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true \
-    -p:PublishReadyToRunComposite=true -v q -nologo -o "$2" >/dev/null
+  dotnet publish "$1" -c Release -r linux-x64 -v q -nologo -o "$2" >/dev/null
 }
 publish src/Chaindelve "$out/game"
 publish bench/Chaindelve.Floor "$out/floor"

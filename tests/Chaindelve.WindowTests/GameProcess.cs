@@ -57,15 +57,16 @@ internal sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts the game with <paramref name="args"/> added to its command line. Given the root of an earlier
     /// launch, it runs in that one's folders (so it finds what that one remembered) and leaves them in place.
-    /// With <paramref name="clickProbe"/> it opens on <see cref="ClickProbe"/>'s scene instead of its own.
+    /// With <paramref name="clickProbe"/> it opens on <see cref="ClickProbe"/>'s scene instead of its own; given a
+    /// <paramref name="program"/> (a published native build), it runs that instead of the game built beside the tests.
     /// </summary>
-    public static GameProcess Start(string[]? args = null, string? reuseRoot = null, bool clickProbe = false)
+    public static GameProcess Start(string[]? args = null, string? reuseRoot = null, bool clickProbe = false, string? program = null)
     {
         Assert.True(WindowEnvironment.MissingReason is null, WindowEnvironment.MissingReason);
-        var game = clickProbe ? typeof(ClickProbe).Assembly.Location : Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll");
+        var game = program ?? (clickProbe ? typeof(ClickProbe).Assembly.Location : Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll"));
         Assert.True(File.Exists(game), $"the built game is missing at {game}");
         var root = reuseRoot ?? Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(program ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -73,7 +74,7 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = root,
         };
-        info.ArgumentList.Add(game);
+        if (program is null) info.ArgumentList.Add(game);
         if (clickProbe) info.ArgumentList.Add(ClickProbe.Switch);
         foreach (var arg in new[] { "--data-dir", Path.Combine(root, "data"), "--log-stderr" }.Concat(args ?? [])) info.ArgumentList.Add(arg);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");

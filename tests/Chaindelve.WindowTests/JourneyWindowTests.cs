@@ -27,14 +27,20 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
     private static readonly Vector2 CanvasSize = new(1080, 1920);
 
     [WindowFact]
-    public void A_new_player_makes_a_hero_plays_a_run_to_its_end_and_shops_in_the_real_window()
+    public void A_new_player_makes_a_hero_plays_a_run_to_its_end_and_shops_in_the_real_window() => Journey("journey", program: null);
+
+    // The build players get, compiled ahead of time, plays the same journey to the same bytes as the rules run here.
+    [WindowFact]
+    public void The_release_build_plays_the_same_journey() => Journey("journey-release", ReleaseBuild.Program);
+
+    private void Journey(string artifacts, string? program)
     {
         var clock = Stopwatch.StartNew();
-        var shots = Artifacts.Folder("journey");
+        var shots = Artifacts.Folder(artifacts);
         output.WriteLine($"screenshots in {shots}");
         var recording = Path.Combine(shots, "journey.replay");
 
-        using var game = GameProcess.Start(["--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--record", recording]);
+        using var game = GameProcess.Start(["--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--record", recording], program: program);
         game.WaitForWindow();
         // The first frames may be drawn before the window has its size; the splash fills it once it has.
         var splash = game.ScreenshotWhen(p => p.DistinctColours(p.Width / 2, p.Height / 2, p.Width, p.Height) > 50);
@@ -114,7 +120,7 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(File.ReadLines(game.LogFile), l => l.Contains(" error ", StringComparison.Ordinal));
 
         // The recording, replayed without a window, comes to the same end.
-        using (var replay = GameProcess.Start(["--replay", recording, "--headless"]))
+        using (var replay = GameProcess.Start(["--replay", recording, "--headless"], program: program))
         {
             Assert.True(replay.WaitForExit(), $"the replay did not finish:\n{replay.Output}");
             Assert.True(replay.ExitCode == 0, $"the replay failed:\n{replay.Output}");

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Chaindelve.Engine.Core;
@@ -16,13 +17,6 @@ public sealed class ResourceLibrary
     private static readonly string[] SoundExt = [".wav", ".ogg"];
     private static readonly string[] FontExt = [".ttf", ".otf"];
     private static readonly string[] RecordExt = [".json"];
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
-    };
 
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundAsset?> sounds = new(StringComparer.Ordinal);
@@ -51,9 +45,15 @@ public sealed class ResourceLibrary
 
     public IReadOnlyList<SoundAsset> LoadAllSounds(string folder) => LoadAll(folder, SoundExt, LoadSound);
 
-    /// <summary>Every JSON record of a folder, in ordinal order of file names; a broken record is logged and skipped.</summary>
+    /// <summary>
+    /// Every JSON record of a folder, in ordinal order of file names; a broken record is logged and skipped. The
+    /// record's shape is found by reflection, which a build compiled ahead of time does not keep: the game itself
+    /// reads through generated shapes (the overload below).
+    /// </summary>
+    [RequiresUnreferencedCode("The record type's shape is found by reflection; pass a generated JsonTypeInfo instead.")]
+    [RequiresDynamicCode("The record type's shape is found by reflection; pass a generated JsonTypeInfo instead.")]
     public IReadOnlyList<(string Name, T Record)> LoadAllRecords<T>(string folder) =>
-        LoadAllRecords(folder, (JsonTypeInfo<T>)JsonOptions.GetTypeInfo(typeof(T)));
+        LoadAllRecords(folder, (JsonTypeInfo<T>)ReflectedShapes.Options.GetTypeInfo(typeof(T)));
 
     /// <summary>
     /// As <see cref="LoadAllRecords{T}(string)"/>, read through <paramref name="shape"/>: a source-generated shape
@@ -168,5 +168,19 @@ public sealed class ResourceLibrary
         var w = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
         var h = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
         return new Sprite(name, file, w, h);
+    }
+
+    // Made only when a record is read by reflection, so nothing else pays for setting it up.
+    [RequiresUnreferencedCode("Reflection-based JSON shapes.")]
+    [RequiresDynamicCode("Reflection-based JSON shapes.")]
+    private static class ReflectedShapes
+    {
+        public static readonly JsonSerializerOptions Options = new()
+        {
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        };
     }
 }
