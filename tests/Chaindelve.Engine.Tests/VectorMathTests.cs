@@ -33,4 +33,32 @@ public class VectorMathTests
         Assert.Equal(target, p);
         Assert.InRange(steps, 60, 65);
     }
+
+    // Eased steps come to rest on the target itself, and stay there, however the blend rounds.
+    [Theory]
+    [InlineData(0f, 0f, 0f, 160f, 0.25f)]
+    [InlineData(-500f, 481.7f, -500f, 160f, 0.2f)]
+    [InlineData(12.3f, -7.9f, 418f, 776f, 0.05f)]
+    [InlineData(0f, 159.99998f, 0f, 160f, 0.5f)]
+    public void EaseTowards_comes_to_rest_exactly_on_the_target(float x, float y, float tx, float ty, float t)
+    {
+        var p = new Vector2(x, y);
+        var target = new Vector2(tx, ty);
+        var steps = 0;
+        while (p != target && steps < 1000)
+        {
+            p = VectorMath.EaseTowards(p, target, t);
+            steps++;
+        }
+        Assert.Equal(target, p);
+        Assert.Equal(target, VectorMath.EaseTowards(p, target, t));
+        Assert.InRange(steps, 1, 400);
+    }
+
+    [Fact]
+    public void EaseTowards_moves_by_its_share_while_far_from_the_target()
+    {
+        Assert.Equal(new Vector2(25, 50), VectorMath.EaseTowards(Vector2.Zero, new Vector2(100, 200), 0.25f));
+        Assert.Equal(new Vector2(3, 4), VectorMath.EaseTowards(new Vector2(3, 4), new Vector2(3, 4), 0.5f));
+    }
 }

@@ -72,7 +72,7 @@ public sealed class colHandler : Component
         for (var i = 0; i < kids.Count; i++)
         {
             var r = kids[i].Rect;
-            r.LocalPosition = Vector2.Lerp(r.LocalPosition, RestingPosition(i), t);
+            r.LocalPosition = VectorMath.EaseTowards(r.LocalPosition, RestingPosition(i), t);
         }
     }
 
