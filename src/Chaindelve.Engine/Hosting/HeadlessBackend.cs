@@ -35,6 +35,9 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     /// <summary>Sounds played so far, by name.</summary>
     public List<string> PlayedSounds { get; } = new();
 
+    /// <summary>When set, the sprites the last frame drew, in drawing order; left null, nothing is kept.</summary>
+    public List<Sprite>? DrawnSprites { get; set; }
+
     /// <summary>Number of frames drawn.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -108,11 +111,11 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
         pressedSince = releasedSince = false;
     }
 
-    public void BeginDraw() { }
+    public void BeginDraw() => DrawnSprites?.Clear();
 
     public void EndDraw() => FramesDrawn++;
 
-    public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) { }
+    public void DrawSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint) => DrawnSprites?.Add(sprite);
 
     public void FillRect(CanvasRect rect, Color color) { }
 

@@ -16,9 +16,11 @@ public static class BossBattleSceneBuilder
     /// <summary>Where the board and its bars stand, clear of the banner at the bottom.</summary>
     internal static readonly RunSceneParts.Layout Layout = new(new Vector2(0, 20), 0.85f, -500, AdPlacements.LowestControlY + DungeonHud.Height / 2);
 
+    public const string Background = "Backgrounds/boss";
+
     public static void Build(Game game, GameObject root)
     {
-        RunSceneParts.Backdrop(game, root, "Backgrounds/boss", coverable: false);
+        RunSceneParts.Backdrop(game, root, Background, coverable: false);
 
         var sounds = new GameObject("sounds", root);
         var player = RunSceneParts.Hero(game, root, sounds);

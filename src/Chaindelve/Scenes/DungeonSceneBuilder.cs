@@ -17,10 +17,12 @@ public static class DungeonSceneBuilder
     /// <summary>Where the board and its bars stand: the whole canvas is the run's, since the banner is hidden.</summary>
     internal static readonly RunSceneParts.Layout Layout = new(Vector2.Zero, 1f, -608, -806);
 
+    /// <summary>Shown when no dungeon has been chosen; the chosen dungeon's picture covers it.</summary>
+    public const string Background = "Backgrounds/crypt";
+
     public static void Build(Game game, GameObject root)
     {
-        // Shown when no dungeon has been chosen; the chosen dungeon's picture covers it.
-        var bg = RunSceneParts.Backdrop(game, root, "Backgrounds/crypt", coverable: true);
+        var bg = RunSceneParts.Backdrop(game, root, Background, coverable: true);
 
         var sounds = new GameObject("sounds", root);
         var player = RunSceneParts.Hero(game, root, sounds);

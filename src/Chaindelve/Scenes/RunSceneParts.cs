@@ -35,7 +35,7 @@ internal static class RunSceneParts
         {
             cover = UiKit.FullScreen(root, "bg").AddComponent(new Image { RaycastTarget = false });
         }
-        UiKit.FullScreen(root, "vignette").AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/vignette"), RaycastTarget = false });
+        UiKit.FullScreen(root, "vignette").AddComponent(new Image { Sprite = game.Resources.LoadSprite(SplashSceneBuilder.Vignette), RaycastTarget = false });
         return cover;
     }
 

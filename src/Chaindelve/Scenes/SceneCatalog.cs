@@ -20,6 +20,9 @@ public static class SceneCatalog
     {
         ChaindelveApp.SplashScene => [SplashSceneBuilder.Background, SplashSceneBuilder.Vignette, SplashSceneBuilder.Logo],
         ChaindelveApp.MenuScene => [SplashSceneBuilder.Background, SplashSceneBuilder.Vignette, SplashSceneBuilder.Logo],
+        // The full-screen ones, the slowest to decode; the tiles and the bars are small.
+        DungeonScene => [DungeonSceneBuilder.Background, SplashSceneBuilder.Vignette],
+        BossBattleScene => [BossBattleSceneBuilder.Background, SplashSceneBuilder.Vignette],
         _ => [],
     };
 
