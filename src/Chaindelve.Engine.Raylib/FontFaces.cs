@@ -9,18 +9,23 @@ namespace Chaindelve.Engine.Raylib;
 /// A size is first rasterised with the plain ASCII letters and a few marks only; the same size with accented
 /// Latin, Greek and Cyrillic letters as well is made the first time a text needs them. Rasterising every letter of every
 /// size up front cost more than the whole window took to open. Without a usable file it falls back to raylib's
-/// built-in font.
+/// built-in font. A plain size asked for ahead (<see cref="Prepare"/>) is rasterised on the thread pool, so the
+/// many sizes a scene's first frame needs are made side by side; only the upload waits for the window's thread.
 /// </summary>
-internal sealed class FontFaces : IDisposable
+internal sealed unsafe class FontFaces : IDisposable
 {
     private static readonly int[] PixelSizes = [20, 28, 40, 56, 80, 112, 160, 224];
     private static readonly int[] Plain = BuildCodepoints(extended: false);
     private static readonly int[] Extended = BuildCodepoints(extended: true);
+    // Space around each glyph in the atlas, as raylib leaves it, so bilinear filtering does not bleed.
+    private const int GlyphPadding = 4;
 
     private readonly string? path;
     private readonly Action<string> log;
     private readonly Font?[] plain = new Font?[PixelSizes.Length];
     private readonly Font?[] extended = new Font?[PixelSizes.Length];
+    private readonly Task<Raster>?[] preparing = new Task<Raster>?[PixelSizes.Length];
+    private readonly Lazy<byte[]?> file;
     private bool broken;
 
     public FontFaces(string? path, Action<string> log)
@@ -28,6 +33,16 @@ internal sealed class FontFaces : IDisposable
         this.path = path;
         this.log = log;
         broken = path is null;
+        file = new Lazy<byte[]?>(ReadFile, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>Starts rasterising the plain raster that text at <paramref name="pixelSize"/> will be drawn from.</summary>
+    public void Prepare(float pixelSize)
+    {
+        if (broken) return;
+        var i = SizeIndex(pixelSize);
+        if (plain[i] is not null || extended[i] is not null || preparing[i] is not null) return;
+        preparing[i] = Task.Run(() => Rasterize(PixelSizes[i], Plain));
     }
 
     /// <summary>The raster to draw <paramref name="text"/> at <paramref name="pixelSize"/>, and the letter spacing it needs.</summary>
@@ -38,23 +53,106 @@ internal sealed class FontFaces : IDisposable
             var builtIn = RL.GetFontDefault();
             return (builtIn, pixelSize / builtIn.BaseSize);
         }
-        var i = 0;
-        while (i < PixelSizes.Length - 1 && PixelSizes[i] < pixelSize) i++;
+        var i = SizeIndex(pixelSize);
         // Once a size has every letter, it serves every text.
         if (extended[i] is { } all) return (all, 0f);
         var needsExtended = NeedsExtended(text);
         if (!needsExtended && plain[i] is { } known) return (known, 0f);
-        var table = needsExtended ? extended : plain;
-        var font = RL.LoadFontEx(path!, PixelSizes[i], needsExtended ? Extended : Plain, (needsExtended ? Extended : Plain).Length);
-        if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        Raster raster;
+        if (!needsExtended && preparing[i] is { } ahead)
+        {
+            raster = ahead.Result;
+            preparing[i] = null;
+        }
+        else raster = Rasterize(PixelSizes[i], needsExtended ? Extended : Plain);
+        if (Upload(raster) is not { } font)
         {
             log($"font {path} cannot be read; using the built-in font");
             broken = true;
             return For(pixelSize, text);
         }
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        table[i] = font;
+        (needsExtended ? extended : plain)[i] = font;
         return (font, 0f);
+    }
+
+    private static int SizeIndex(float pixelSize)
+    {
+        var i = 0;
+        while (i < PixelSizes.Length - 1 && PixelSizes[i] < pixelSize) i++;
+        return i;
+    }
+
+    /// <summary>Glyphs and their atlas, made without the window: raylib's own loading minus the upload.</summary>
+    private readonly struct Raster(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public readonly int Size = size;
+        public readonly int Count = count;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+
+        public bool Valid => Glyphs != null && Recs != null && Atlas.Data != null;
+
+        public void Free()
+        {
+            if (Glyphs != null) RL.UnloadFontData(Glyphs, Count);
+            if (Recs != null) RL.MemFree(Recs);
+            if (Atlas.Data != null) RL.UnloadImage(Atlas);
+        }
+    }
+
+    private byte[]? ReadFile()
+    {
+        try
+        {
+            return File.ReadAllBytes(path!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Safe beside the window's thread: it touches no GL state, only the file's bytes and memory of its own.
+    private Raster Rasterize(int size, int[] codepoints)
+    {
+        var data = file.Value;
+        if (data is null || data.Length == 0) return default;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = RL.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        return new Raster(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    private static Font? Upload(Raster raster)
+    {
+        if (!raster.Valid)
+        {
+            raster.Free();
+            return null;
+        }
+        var texture = RL.LoadTextureFromImage(raster.Atlas);
+        RL.UnloadImage(raster.Atlas);
+        if (texture.Id == 0)
+        {
+            RL.UnloadFontData(raster.Glyphs, raster.Count);
+            RL.MemFree(raster.Recs);
+            return null;
+        }
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = raster.Size,
+            GlyphCount = raster.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
     }
 
     /// <summary>Whether <paramref name="text"/> has a letter only the extended rasters hold.</summary>
@@ -63,6 +161,11 @@ internal sealed class FontFaces : IDisposable
 
     public void Dispose()
     {
+        for (var i = 0; i < preparing.Length; i++)
+        {
+            preparing[i]?.Result.Free();
+            preparing[i] = null;
+        }
         // Both tables are kept to the end: a frame already recorded may still draw from the smaller raster.
         foreach (var table in (Font?[][])[plain, extended])
         {

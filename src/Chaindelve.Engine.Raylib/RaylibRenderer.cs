@@ -284,6 +284,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         faces.Clear();
     }
 
+    public void PrepareText(FontAsset? font, float size) => Faces(font).Prepare(size * Letterbox.Scale);
+
     private FontFaces Faces(FontAsset? font)
     {
         if (font is null) return builtIn;

@@ -24,4 +24,10 @@ public interface IRenderer
     void PushClip(CanvasRect rect);
 
     void PopClip();
+
+    /// <summary>
+    /// Says that text in <paramref name="font"/> at <paramref name="size"/> canvas units is coming, so a renderer that
+    /// rasterises faces can start on it before the frame that draws it. Doing nothing is always right.
+    /// </summary>
+    void PrepareText(FontAsset? font, float size) { }
 }

@@ -26,6 +26,8 @@ internal sealed class FadedRenderer : IRenderer
 
     public Vector2 MeasureText(FontAsset? font, string text, float size) => Inner.MeasureText(font, text, size);
 
+    public void PrepareText(FontAsset? font, float size) => Inner.PrepareText(font, size);
+
     public void PushClip(CanvasRect rect) => Inner.PushClip(rect);
 
     public void PopClip() => Inner.PopClip();

@@ -66,6 +66,9 @@ public sealed class Label : Graphic
 
     public float LineSpacing { get; set; } = 1.15f;
 
+    // A scene's labels start together, before its first frame: announcing their faces then lets them be made side by side.
+    protected internal override void OnStart() => Game.Backend.Renderer.PrepareText(Font, FontSize);
+
     protected internal override void Draw(IRenderer renderer, CanvasRect rect, Vector2 worldScale)
     {
         if (text.Length == 0 || Color.A == 0) return;
