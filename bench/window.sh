@@ -15,7 +15,7 @@ trap 'kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$out"' EXIT
 
 for n in $(seq 140 199); do
   [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-  Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
+  Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp -noreset >/dev/null 2>&1 & xvfb=$!
   sleep 1
   if xdpyinfo -display ":$n" >/dev/null 2>&1; then export DISPLAY=":$n"; break; fi
   kill "$xvfb" 2>/dev/null || true
