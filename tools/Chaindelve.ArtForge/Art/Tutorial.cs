@@ -7,7 +7,10 @@ namespace Chaindelve.ArtForge.Art;
 /// <summary>How-to-play pages: a title, one picture made of the real game art, and a few short lines.</summary>
 public static class Tutorial
 {
+    // Laid out on a 1080 x 1350 page, stored a fifth smaller: the pager shows a page about 750 canvas units wide,
+    // and the full size cost a run's first frame 33 ms of decoding and the open pager 10 MB more.
     private const int W = 1080, H = 1350, Pages = 5;
+    private const float Stored = 0.8f;
     private static readonly SKRect Stage = new(70, 180, 1010, 840);
 
     public static void Draw(AssetSet set, Fonts fonts)
@@ -27,8 +30,9 @@ public static class Tutorial
     private static void Page(AssetSet set, Fonts fonts, int number, string file, string title,
         Action<SKCanvas, AssetSet, Fonts> illustrate, string[] lines)
     {
-        set.Draw($"Tutorial/{file}.png", W, H, c =>
+        set.Draw($"Tutorial/{file}.png", (int)(W * Stored), (int)(H * Stored), c =>
         {
+            c.Scale(Stored);
             c.Clear(Palette.Hex(0x0E0B10));
             NineSlice(c, set.Get("UI/panel.png"), 40, new SKRect(0, 0, W, H));
             using var titleFont = fonts.TitleFont(88);
