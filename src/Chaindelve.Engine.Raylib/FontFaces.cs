@@ -130,19 +130,13 @@ internal sealed unsafe class FontFaces : IDisposable
 
     private static Font? Upload(Raster raster)
     {
-        if (!raster.Valid)
+        var texture = raster.Valid ? RL.LoadTextureFromImage(raster.Atlas) : default;
+        if (texture.Id == 0)
         {
             raster.Free();
             return null;
         }
-        var texture = RL.LoadTextureFromImage(raster.Atlas);
         RL.UnloadImage(raster.Atlas);
-        if (texture.Id == 0)
-        {
-            RL.UnloadFontData(raster.Glyphs, raster.Count);
-            RL.MemFree(raster.Recs);
-            return null;
-        }
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {

@@ -6,34 +6,12 @@ namespace Chaindelve.WindowTests;
 public sealed class MenuFlowWindowTests
 {
     /// <summary>Share of a picture's pixels darker than a dim grey: near 1 while the fade covers the screen.</summary>
-    private static double DarkShare(Picture p)
-    {
-        var dark = 0;
-        var total = 0;
-        for (var y = 0; y < p.Height; y += 8)
-        for (var x = 0; x < p.Width; x += 8)
-        {
-            var c = p[x, y];
-            total++;
-            if (((c >> 16) & 0xFF) < 24 && ((c >> 8) & 0xFF) < 24 && (c & 0xFF) < 24) dark++;
-        }
-        return dark / (double)total;
-    }
+    private static double DarkShare(Picture p) =>
+        p.Grid(8).Average(c => ((c >> 16) & 0xFF) < 24 && ((c >> 8) & 0xFF) < 24 && (c & 0xFF) < 24 ? 1.0 : 0.0);
 
     // Mean of the channels over a grid of pixels, 0 to 255.
-    private static double Brightness(Picture p)
-    {
-        double sum = 0;
-        var n = 0;
-        for (var y = 0; y < p.Height; y += 8)
-        for (var x = 0; x < p.Width; x += 8)
-        {
-            var c = p[x, y];
-            sum += (((c >> 16) & 0xFF) + ((c >> 8) & 0xFF) + (c & 0xFF)) / 3.0;
-            n++;
-        }
-        return n == 0 ? 0 : sum / n;
-    }
+    private static double Brightness(Picture p) =>
+        p.Grid(8).DefaultIfEmpty().Average(c => (((c >> 16) & 0xFF) + ((c >> 8) & 0xFF) + (c & 0xFF)) / 3.0);
 
     private static bool Same(Picture a, Picture b)
     {

@@ -28,6 +28,14 @@ internal sealed class Picture
         }
     }
 
+    /// <summary>The colours of every <paramref name="step"/>-th pixel along both axes.</summary>
+    public IEnumerable<int> Grid(int step)
+    {
+        for (var y = 0; y < Height; y += step)
+        for (var x = 0; x < Width; x += step)
+            yield return this[x, y];
+    }
+
     public int DistinctColours(int x0, int y0, int x1, int y1)
     {
         var seen = new HashSet<int>();
