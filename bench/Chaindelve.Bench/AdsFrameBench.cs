@@ -4,6 +4,7 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Bench;
 

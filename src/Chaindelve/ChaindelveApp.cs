@@ -1,6 +1,7 @@
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Desktop;
 
 namespace Chaindelve;
 

@@ -4,6 +4,7 @@ using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.Raylib;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Desktop;
 
 namespace Chaindelve;
 

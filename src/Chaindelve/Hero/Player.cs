@@ -1,6 +1,7 @@
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.UI;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Hero;
 

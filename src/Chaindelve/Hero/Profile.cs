@@ -1,5 +1,6 @@
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Hero;
 

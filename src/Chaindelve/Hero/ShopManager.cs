@@ -2,6 +2,7 @@ using System.Globalization;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.UI;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Hero;
 

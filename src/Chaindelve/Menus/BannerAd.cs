@@ -1,5 +1,6 @@
 using Chaindelve.Engine.Core;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Menus;
 

@@ -4,6 +4,7 @@ using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Platform;
 using Chaindelve.Platform.Carousel;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Menus;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Chaindelve.Hero;
 using Chaindelve.Menus;
+using Chaindelve.Platform.Desktop;
 
 namespace Chaindelve.Platform;
 

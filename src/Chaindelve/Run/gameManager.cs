@@ -3,6 +3,8 @@ using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Menus;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Ads;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Run;
 

@@ -1,6 +1,7 @@
 using Chaindelve.Engine.Core;
 using Chaindelve.Menus;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Scenes;
 

@@ -5,6 +5,7 @@ using Chaindelve.Hero;
 using Chaindelve.Hosting;
 using Chaindelve.Menus;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Hero;
 

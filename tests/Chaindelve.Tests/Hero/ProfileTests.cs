@@ -1,6 +1,7 @@
 using Chaindelve.Engine.Core;
 using Chaindelve.Hero;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Hero;
 

@@ -1,5 +1,6 @@
 using Chaindelve.Menus;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Menus;
 

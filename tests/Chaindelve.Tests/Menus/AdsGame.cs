@@ -6,6 +6,7 @@ using Chaindelve.Hosting;
 using Chaindelve.Menus;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Menus;
 

@@ -3,6 +3,7 @@ using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Menus;
 

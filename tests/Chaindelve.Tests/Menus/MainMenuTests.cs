@@ -2,6 +2,7 @@ using Chaindelve.Engine.Core;
 using Chaindelve.Hero;
 using Chaindelve.Menus;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Menus;
 

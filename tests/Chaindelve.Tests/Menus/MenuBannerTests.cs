@@ -1,6 +1,7 @@
 using Chaindelve.Engine.UI;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Menus;
 

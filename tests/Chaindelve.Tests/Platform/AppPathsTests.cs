@@ -1,4 +1,5 @@
 using Chaindelve.Platform;
+using Chaindelve.Platform.Desktop;
 
 namespace Chaindelve.Tests.Platform;
 

@@ -3,6 +3,7 @@ using Chaindelve.Engine.Core;
 using Chaindelve.Engine.UI;
 using Chaindelve.Platform;
 using Chaindelve.Tests.Menus;
+using Chaindelve.Platform.Desktop;
 
 namespace Chaindelve.Tests.Platform;
 

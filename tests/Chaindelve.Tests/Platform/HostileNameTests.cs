@@ -2,6 +2,7 @@ using System.Text;
 using Chaindelve.Engine.Core;
 using Chaindelve.Hero;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Platform;
 

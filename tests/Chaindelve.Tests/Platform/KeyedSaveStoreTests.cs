@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Chaindelve.Engine.Core;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Platform;
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Chaindelve.Hero;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Robustness;
 
@@ -77,7 +78,7 @@ internal static class BadProfiles
             if (i % OversizeEvery == OversizeEvery - 1)
             {
                 var big = Entries(random);
-                big[ProfileKeys.PlayerName] = new string('x', Chaindelve.Platform.KeyedSaveStore.MaxFileBytes);
+                big[ProfileKeys.PlayerName] = new string('x', Chaindelve.Platform.Storage.KeyedSaveStore.MaxFileBytes);
                 yield return new BadFile(i, "larger than the store takes", Serialize(big), Expect.Damaged, null);
                 continue;
             }

@@ -6,6 +6,7 @@ using Chaindelve.Engine.UI;
 using Chaindelve.Platform;
 using Chaindelve.Run;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Robustness;
 

@@ -2,6 +2,7 @@ using Chaindelve.Hero;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
 using Xunit.Abstractions;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Robustness;
 

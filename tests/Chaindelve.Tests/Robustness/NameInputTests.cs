@@ -6,6 +6,7 @@ using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Hosting;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Robustness;
 

@@ -3,6 +3,7 @@ using Chaindelve.Engine.Core;
 using Chaindelve.Hero;
 using Chaindelve.Platform;
 using Xunit.Abstractions;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Robustness;
 

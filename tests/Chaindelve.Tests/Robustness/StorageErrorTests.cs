@@ -1,5 +1,6 @@
 using Chaindelve.Engine.Core;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Robustness;
 

@@ -5,6 +5,7 @@ using Chaindelve.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Run;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Run;
 

@@ -4,6 +4,7 @@ using Chaindelve.Hero;
 using Chaindelve.Platform;
 using Chaindelve.Run;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Run;
 

@@ -6,6 +6,7 @@ using Chaindelve.Hero;
 using Chaindelve.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Run;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Run;
 

@@ -3,6 +3,7 @@ using Chaindelve.Hero;
 using Chaindelve.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Tests.Run;
 

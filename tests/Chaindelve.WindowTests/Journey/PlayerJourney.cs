@@ -6,6 +6,7 @@ using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
 using Chaindelve.Platform;
 using Chaindelve.Run;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.WindowTests.Journey;
 

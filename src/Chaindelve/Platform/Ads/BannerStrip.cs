@@ -4,7 +4,7 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Scenes;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Ads;
 
 /// <summary>
 /// The banner: a strip along the bottom of the canvas that turns through the house tips, one every

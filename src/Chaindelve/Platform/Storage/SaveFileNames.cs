@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// Turns the bare file name the game gives the store into the name of a file directly in the data folder, one

@@ -1,4 +1,4 @@
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Ads;
 
 /// <summary>The tips the banner turns through and the full-screen cards, each shown in turn.</summary>
 public static class HouseCards

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.IO.Enumeration;
 using Chaindelve.Engine.Core;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// Typed values (int, string, bool) under string keys, one JSON file per save, in the player's data folder.

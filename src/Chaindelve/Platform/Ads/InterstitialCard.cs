@@ -4,7 +4,7 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Scenes;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Ads;
 
 /// <summary>
 /// The full-screen interstitial: a dimmed backdrop that takes every press, and a house card on it whose close

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// One value as it stands in a save file. <see cref="SaveValueKind.Other"/> is JSON the game never writes

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Chaindelve.Engine.Hosting;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
 /// Where the game keeps its files, from the command line and the environment (XDG base directories):

@@ -1,4 +1,4 @@
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// Told of each step of every save as it is reached, so a test can stop the save there: by ending the process

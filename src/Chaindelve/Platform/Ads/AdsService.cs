@@ -1,7 +1,7 @@
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Ads;
 
 /// <summary>
 /// The desktop's stand-in for a mobile ads service. There is no ads network here: the banner and the

@@ -1,4 +1,4 @@
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Ads;
 
 /// <summary>
 /// One of the game's own cards that the ads stand-in shows in place of advertising: a picture (a resource

@@ -1,4 +1,4 @@
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 internal enum SaveValueKind
 {

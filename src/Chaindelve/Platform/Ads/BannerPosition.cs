@@ -1,4 +1,4 @@
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Ads;
 
 /// <summary>Where the ads service shows its banner.</summary>
 public enum BannerPosition

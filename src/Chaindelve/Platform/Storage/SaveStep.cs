@@ -1,4 +1,4 @@
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 /// <summary>The points a save passes on its way to the disk, in the order it passes them.</summary>
 internal enum SaveStep

@@ -1,6 +1,6 @@
 using Chaindelve.Engine.Hosting;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 public static class GameSaveStore
 {

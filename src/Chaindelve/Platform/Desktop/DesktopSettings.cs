@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Chaindelve.Engine.Core;
+using Chaindelve.Platform;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
 /// What the desktop remembers from one launch to the next: the window's place and size (as a window, not

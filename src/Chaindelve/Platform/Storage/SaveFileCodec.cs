@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// The byte form of a save file: one UTF-8 JSON object, indented, one key per line. JSON keeps the three types

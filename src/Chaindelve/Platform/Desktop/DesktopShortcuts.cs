@@ -5,7 +5,7 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
 using Chaindelve.Scenes;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
 /// Keys that work on every screen: M turns the sound off and on again (not while a text field has the

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Chaindelve.Platform;
+namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// Flushes a folder's entries to the device, so a rename into it survives a power cut. .NET opens no handle on a
