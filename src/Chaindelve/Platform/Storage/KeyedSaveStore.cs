@@ -372,31 +372,11 @@ public sealed class KeyedSaveStore
     {
         Directory.CreateDirectory(HiddenFolder);
         SweepStaleTemps();
-        var temp = Path.Combine(HiddenFolder, $"{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                Faults?.Reached(new SaveProgress(SaveStep.TempCreated, path, temp));
-                stream.Write(content);
-                Faults?.Reached(new SaveProgress(SaveStep.TempWritten, path, temp));
-                stream.Flush(flushToDisk: true);
-            }
-            Faults?.Reached(new SaveProgress(SaveStep.TempFlushed, path, temp));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        Faults?.Reached(new SaveProgress(SaveStep.Renamed, path));
-        if (!FolderSync.Flush(DataFolder) && !folderSyncReported)
+        if (!SafeFile.Write(path, content, HiddenFolder, Faults) && !folderSyncReported)
         {
             folderSyncReported = true;
             log.Warn($"save folder {DataFolder} cannot be flushed; a save may be lost if the power fails right after it");
         }
-        Faults?.Reached(new SaveProgress(SaveStep.FolderFlushed, path));
     }
 
     /// <summary>Moves an unreadable save out of the way, so it is never lost under a new file.</summary>
