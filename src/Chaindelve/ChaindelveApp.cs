@@ -2,6 +2,7 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
 using Chaindelve.Platform.Desktop;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve;
 
@@ -22,6 +23,8 @@ public static class ChaindelveApp
         // The transition service lives from the first frame, before any scene asks for it.
         game.Transitions();
         DesktopShortcuts.Install(game);
+        // Made before any save, so a trouble found at the first one has its notice ready.
+        game.SaveHealth();
         // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
         game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;
         SceneCatalog.RegisterAll(game);
