@@ -12,6 +12,16 @@ internal static class RecordedSession
 {
     public const int Seed = 31;
 
+    /// <summary>A launch that only watches the splash for <paramref name="frames"/> frames.</summary>
+    public static void RecordIdle(string replayPath, int frames)
+    {
+        using var data = new TempFolder();
+        using var recorder = new InputRecording.Writer(replayPath, Seed, ChaindelveApp.SplashScene, []);
+        using var host = HeadlessGame.Create(data.Path, Seed);
+        host.Game.InputRecorder = recorder.Record;
+        host.Step(frames);
+    }
+
     /// <returns>How many saves the recorded session made.</returns>
     public static int Record(string replayPath, int chains)
     {
