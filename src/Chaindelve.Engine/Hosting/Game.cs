@@ -15,6 +15,7 @@ public sealed class Game : IDisposable
     // Lists rather than delegates, so raising them every frame allocates nothing.
     private readonly List<Action> frameEnded = new();
     private readonly List<Action> disposing = new();
+    private int? closeCode;
 
     public Game(IBackend backend, GameOptions options)
     {
@@ -162,12 +163,15 @@ public sealed class Game : IDisposable
         Backend.EndDraw();
     }
 
-    /// <summary>Runs frames until the backend asks to close. Returns the process exit code.</summary>
+    /// <summary>Runs frames until the backend asks to close or the game calls <see cref="Close"/>. Returns the process exit code.</summary>
     public int Run()
     {
-        while (!Backend.ShouldClose) RunFrame();
-        return 0;
+        while (!Backend.ShouldClose && closeCode is null) RunFrame();
+        return closeCode ?? 0;
     }
+
+    /// <summary>Ends <see cref="Run"/> after the frame under way, which then returns <paramref name="exitCode"/>.</summary>
+    public void Close(int exitCode = 0) => closeCode ??= exitCode;
 
     /// <summary>Tells every active pause handler that the application was paused or resumed.</summary>
     public void RaisePause()
