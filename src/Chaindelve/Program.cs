@@ -44,10 +44,10 @@ public static class Program
         return ExitCode.Ok;
     }
 
+    // One line, whatever went wrong: a script or a bug report quotes it whole.
     private static int Refuse(string problem, bool withUsage = false)
     {
-        Console.Error.WriteLine($"chaindelve: {problem}");
-        if (withUsage) Console.Error.WriteLine("Try 'chaindelve --help' for the options.");
+        Console.Error.WriteLine(withUsage ? $"chaindelve: {problem} (chaindelve --help lists the options)" : $"chaindelve: {problem}");
         return ExitCode.Usage;
     }
 
