@@ -173,6 +173,9 @@ public sealed class Game : IDisposable
     /// <summary>Ends <see cref="Run"/> after the frame under way, which then returns <paramref name="exitCode"/>.</summary>
     public void Close(int exitCode = 0) => closeCode ??= exitCode;
 
+    /// <summary>The exit code <see cref="Close"/> was given, null while the game goes on.</summary>
+    public int? ClosingWith => closeCode;
+
     /// <summary>Tells every active pause handler that the application was paused or resumed.</summary>
     public void RaisePause()
     {
