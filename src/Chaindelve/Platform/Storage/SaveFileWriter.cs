@@ -17,32 +17,13 @@ internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
     {
         Directory.CreateDirectory(hiddenFolder);
         SweepStaleTemps();
-        var temp = Path.Combine(hiddenFolder, $"{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                Faults?.Reached(new SaveProgress(SaveStep.TempCreated, path, temp));
-                stream.Write(content);
-                Faults?.Reached(new SaveProgress(SaveStep.TempWritten, path, temp));
-                stream.Flush(flushToDisk: true);
-            }
-            Faults?.Reached(new SaveProgress(SaveStep.TempFlushed, path, temp));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        Faults?.Reached(new SaveProgress(SaveStep.Renamed, path));
-        FlushFolder(Path.GetDirectoryName(path)!);
-        Faults?.Reached(new SaveProgress(SaveStep.FolderFlushed, path));
+        if (!SafeFile.Write(path, content, hiddenFolder, Faults))
+            log.Report("folder sync", Path.GetDirectoryName(path)!, $"save folder {Path.GetDirectoryName(path)} cannot be flushed; a save may be lost if the power fails right after it");
     }
 
     public void FlushFolder(string folder)
     {
-        if (!FolderSync.Flush(folder))
+        if (!DiskFlush.Folder(folder))
             log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
     }
 
