@@ -49,6 +49,15 @@ public sealed class Input
     /// </summary>
     public bool Blocked { get; set; }
 
+    /// <summary>
+    /// While <see cref="Blocked"/>, objects drawn above this one still get their keys and pad presses through the
+    /// reader-taking queries (a card shown over the cover of a scene change); null blocks everything.
+    /// </summary>
+    public GameObject? BlockedBeneath { get; set; }
+
+    private bool BlockedFor(GameObject reader) =>
+        Blocked && (BlockedBeneath is not { } cover || !cover.ActiveInHierarchy || !reader.DrawsOver(cover));
+
     /// <summary>The application lost or regained focus in this frame.</summary>
     public bool FocusChanged { get; private set; }
 
@@ -62,7 +71,7 @@ public sealed class Input
     public bool KeyHeld(Key key) => !Blocked && held.Contains(key);
 
     /// <summary>The key is down and keys reach <paramref name="reader"/>.</summary>
-    public bool KeyHeld(Key key, GameObject reader) => KeyHeld(key) && KeysReach(reader);
+    public bool KeyHeld(Key key, GameObject reader) => !BlockedFor(reader) && held.Contains(key) && KeysReach(reader);
 
     /// <summary>A gamepad is connected in this frame.</summary>
     public bool PadConnected { get; private set; }
@@ -70,12 +79,12 @@ public sealed class Input
     /// <summary>The gamepad button went down in this frame (nothing while <see cref="Blocked"/>).</summary>
     public bool PadPressed(PadButton button) => !Blocked && padPressed.Contains(button);
 
-    public bool PadPressed(PadButton button, GameObject reader) => PadPressed(button) && KeysReach(reader);
+    public bool PadPressed(PadButton button, GameObject reader) => !BlockedFor(reader) && padPressed.Contains(button) && KeysReach(reader);
 
     /// <summary>The gamepad button is down now.</summary>
     public bool PadHeld(PadButton button) => !Blocked && padHeld.Contains(button);
 
-    public bool PadHeld(PadButton button, GameObject reader) => PadHeld(button) && KeysReach(reader);
+    public bool PadHeld(PadButton button, GameObject reader) => !BlockedFor(reader) && padHeld.Contains(button) && KeysReach(reader);
 
     /// <summary>Takes a gamepad press out of this frame, as <see cref="Consume(Key)"/> does for keys.</summary>
     public void Consume(PadButton button) => padPressed.Remove(button);
@@ -127,10 +136,10 @@ public sealed class Input
     }
 
     /// <summary>The key was pressed in this frame and keys reach <paramref name="reader"/>.</summary>
-    public bool KeyPressed(Key key, GameObject reader) => KeyPressed(key) && KeysReach(reader);
+    public bool KeyPressed(Key key, GameObject reader) => !BlockedFor(reader) && pressed.Contains(key) && KeysReach(reader);
 
     /// <summary>Text typed in this frame, or "" where keys do not reach <paramref name="reader"/>.</summary>
-    public string TypedTextFor(GameObject reader) => TypedText.Length == 0 || !KeysReach(reader) ? "" : TypedText;
+    public string TypedTextFor(GameObject reader) => typedText.Length == 0 || BlockedFor(reader) || !KeysReach(reader) ? "" : typedText;
 
     internal void AddCover(Component cover)
     {

@@ -106,7 +106,12 @@ public sealed class BackStack
         var key = input.KeyPressed(Key.Escape);
         var pad = input.PadPressed(PadButton.East);
         if (!key && !pad) return;
-        if (!GoBack()) return;
+        if (game.Focus.Focused is { } typing && input.KeysReach(typing.GameObject))
+        {
+            // The first step back ends the typing; the panel round the field stays open.
+            typing.Unfocus();
+        }
+        else if (!GoBack()) return;
         // One step back a frame, whichever of the two asked for it.
         input.Consume(Key.Escape);
         input.Consume(PadButton.East);
