@@ -196,14 +196,15 @@ internal sealed class GameProcess : IDisposable
     /// Polls <paramref name="probe"/> until it reports done and returns its value; when the patience runs out
     /// first, the test fails saying it waited for <paramref name="what"/> and what the probe saw last.
     /// </summary>
-    public static T WaitFor<T>(string what, Func<(bool Done, T Value)> probe)
+    public static T WaitFor<T>(string what, Func<(bool Done, T Value)> probe, TimeSpan? patience = null)
     {
+        var limit = patience ?? Patience;
         var clock = Stopwatch.StartNew();
         while (true)
         {
             var (done, value) = probe();
             if (done) return value;
-            if (clock.Elapsed > Patience) throw new TimeoutException($"waited {Patience.TotalSeconds:F0} s for {what} in vain; last seen: {Describe(value)}");
+            if (clock.Elapsed >= limit) throw new TimeoutException($"waited {limit.TotalSeconds:F0} s for {what} in vain; last seen: {Describe(value)}");
             Thread.Sleep(250);
         }
     }
