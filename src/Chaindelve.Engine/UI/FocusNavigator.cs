@@ -97,25 +97,24 @@ public sealed class FocusNavigator
         if (input.PointerPressed && !game.VirtualPointer.Engaged) Set(null);
 
         var typing = game.Focus.Focused is not null;
-        if (input.KeyPressed(Key.Tab))
+        var bindings = game.Bindings;
+        if (bindings.Pressed(EngineActions.FocusNext))
         {
             Step(input.KeyHeld(Key.Shift) ? -1 : 1);
-            input.Consume(Key.Tab);
+            bindings.Consume(EngineActions.FocusNext);
         }
         else if (!Claimed())
         {
             var leftRight = !typing && !(LeftRightTaken?.Invoke() ?? false);
-            if (Pressed(Key.Up, PadButton.Up)) Spatial(new Vector2(0, 1));
-            else if (Pressed(Key.Down, PadButton.Down)) Spatial(new Vector2(0, -1));
-            else if (leftRight && Pressed(Key.Left, PadButton.Left)) Spatial(new Vector2(-1, 0));
-            else if (leftRight && Pressed(Key.Right, PadButton.Right)) Spatial(new Vector2(1, 0));
+            if (bindings.Pressed(EngineActions.FocusUp)) Spatial(new Vector2(0, 1));
+            else if (bindings.Pressed(EngineActions.FocusDown)) Spatial(new Vector2(0, -1));
+            else if (leftRight && bindings.Pressed(EngineActions.FocusLeft)) Spatial(new Vector2(-1, 0));
+            else if (leftRight && bindings.Pressed(EngineActions.FocusRight)) Spatial(new Vector2(1, 0));
         }
 
-        if (Focused is { } focused && !typing && (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space) || input.PadPressed(PadButton.South)))
+        if (Focused is { } focused && !typing && bindings.Pressed(EngineActions.Confirm))
         {
-            input.Consume(Key.Enter);
-            input.Consume(Key.Space);
-            input.Consume(PadButton.South);
+            bindings.Consume(EngineActions.Confirm);
             try
             {
                 focused.Activate();
@@ -127,8 +126,6 @@ public sealed class FocusNavigator
         }
         ShowRing();
     }
-
-    private bool Pressed(Key key, PadButton pad) => game.Input.KeyPressed(key) || game.Input.PadPressed(pad);
 
     private bool Claimed()
     {
