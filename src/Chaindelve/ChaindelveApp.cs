@@ -26,6 +26,7 @@ public static class ChaindelveApp
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
         // The transition service lives from the first frame, before any scene asks for it.
         game.Transitions();
+        Platform.Settings.GameSettingsAccess.Settings(game);
         DesktopShortcuts.Install(game);
         // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
         game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;

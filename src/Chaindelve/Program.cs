@@ -84,6 +84,8 @@ public static class Program
             Seed = seed,
             LogFile = paths.LogFile,
             LogToStderr = launch.LogToStderr,
+            // A replay plays with the defaults, so it plays the same on any machine.
+            ConfigDir = replay is null ? paths.ConfigDir : null,
         };
 
         // Read beside the window opening, which keeps the main thread waiting on the display for a while.

@@ -127,7 +127,7 @@ public sealed class InputRecording
         return new FrameInput(F(p[0]), new Vector2(F(p[1]), F(p[2])), flags.Contains('H'), flags.Contains('P'),
             flags.Contains('R'), keys, Unpack(p[5]), F(p[6]), flags.Contains('F'),
             extended ? List<Key>(p[7]) : null, extended ? List<PadButton>(p[8]) : null, extended ? List<PadButton>(p[9]) : null,
-            extended ? new Vector2(F(p[10]), F(p[11])) : default, flags.Contains('G'));
+            extended ? new Vector2(F(p[10]), F(p[11])) : default, flags.Contains('G'), flags.Contains('S'));
     }
 
     private static List<T> List<T>(string field) where T : struct, Enum =>
@@ -213,7 +213,7 @@ public sealed class InputRecording
         {
             static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
             var flags = (f.Held ? "H" : "") + (f.Pressed ? "P" : "") + (f.Released ? "R" : "") + (f.FocusChanged ? "F" : "") +
-                (f.PadConnected ? "G" : "");
+                (f.PadConnected ? "G" : "") + (f.SecondaryPressed ? "S" : "");
             return $"{F(f.DeltaTime)} {F(f.Pointer.X)} {F(f.Pointer.Y)} {(flags.Length == 0 ? "-" : flags)} {Join(f.Keys)} {Pack(f.Text)} {F(f.Scroll)} " +
                 $"{Join(f.KeysHeld)} {Join(f.PadButtonsPressed)} {Join(f.PadButtonsHeld)} {F(f.Stick.X)} {F(f.Stick.Y)} .";
         }
