@@ -14,9 +14,9 @@ public static class ChaindelveApp
     /// <summary>The main menu; the one scene name the code itself holds.</summary>
     public const string MenuScene = "Menu";
 
-    /// <summary>The version the build stamped into the program (its informational version).</summary>
+    /// <summary>The game's version, stamped into the assembly by the build from the latest git tag.</summary>
     public static string Version { get; } =
-        typeof(ChaindelveApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        typeof(ChaindelveApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     /// <summary>Makes the game with its scenes registered and the splash scene loaded.</summary>
     public static Game Create(IBackend backend, GameOptions options, string firstScene = SplashScene)
@@ -26,6 +26,7 @@ public static class ChaindelveApp
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
         // The transition service lives from the first frame, before any scene asks for it.
         game.Transitions();
+        Platform.Settings.GameSettingsAccess.Settings(game);
         DesktopShortcuts.Install(game);
         // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
         game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;

@@ -30,7 +30,15 @@ public static class Program
         {
             var seed = replay?.Seed ?? options.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
             var firstScene = replay?.FirstScene ?? options.StartScene ?? ChaindelveApp.SplashScene;
-            var gameOptions = new GameOptions { DataDir = folder.Path, Seed = seed, LogFile = paths.LogFile, LogToStderr = options.LogToStderr };
+            var gameOptions = new GameOptions
+            {
+                DataDir = folder.Path,
+                Seed = seed,
+                LogFile = paths.LogFile,
+                LogToStderr = options.LogToStderr,
+                // A replay plays with the defaults, so it plays the same on any machine.
+                ConfigDir = replay is null ? paths.ConfigDir : null,
+            };
             if (folder.InUse is { } held) return ShowFolderInUse(options, paths, gameOptions, held, setUp);
             if (!TryStartRecording(options, folder.Path, seed, firstScene, out var recorder, out problem)) return Refuse(problem);
             using (recorder)
@@ -119,8 +127,8 @@ public static class Program
         InputRecording? replay, InputRecording.Writer? recorder, Action<Game>? setUp)
     {
         // Read beside the window opening, which keeps the main thread waiting on the display for a while.
-        var desktopRead = Task.Run(() => DesktopSettings.Load(paths.ConfigDir));
-        var backend = OpenBackend(options, paths, gameOptions, firstScene, () => Remembered(desktopRead.Result));
+        var desktopRead = Task.Run(() => DesktopSettings.Read(paths.ConfigDir));
+        var backend = OpenBackend(options, paths, gameOptions, firstScene, () => Remembered(desktopRead.Result.Settings));
         if (backend is null) return ExitCode.Failed;
         var window = backend as RaylibBackend;
         if (replay is not null) backend = new ReplayBackend(backend, replay.Frames);
@@ -130,7 +138,8 @@ public static class Program
         if (recorder is not null) game.InputRecorder = recorder.Record;
         if (folder.NotSaved is { } reason) UnsavedProgress.Report(game, reason);
         StopHeadlessAfter(game, options);
-        game.Muted = desktopRead.Result.Muted;
+        if (desktopRead.Result.Problem is { } desktopProblem) game.Log.Warn(desktopProblem);
+        game.Muted = desktopRead.Result.Settings.Muted;
         try
         {
             setUp?.Invoke(game);
@@ -148,7 +157,7 @@ public static class Program
         finally
         {
             // Before the window closes, while its place can still be read.
-            if (window is not null) SaveDesktop(window, game, paths, desktopRead.Result);
+            if (window is not null) SaveDesktop(window, game, paths, desktopRead.Result.Settings);
         }
     }
 

@@ -18,13 +18,18 @@ public sealed class InputRecording
 {
     private const string Magic = "chaindelve-replay 1";
 
-    public InputRecording(int seed, string firstScene, IReadOnlyList<SavedFile> initialFiles, IReadOnlyList<FrameInput> frames)
+    public InputRecording(int seed, string firstScene, IReadOnlyList<SavedFile> initialFiles, IReadOnlyList<FrameInput> frames,
+        IReadOnlyDictionary<string, string>? tags = null)
     {
         Seed = seed;
         FirstScene = firstScene;
         InitialFiles = initialFiles;
         Frames = frames;
+        Tags = tags ?? new Dictionary<string, string>();
     }
+
+    /// <summary>What the game needs besides the seed to set up the launch as it was (readers before them skip them).</summary>
+    public IReadOnlyDictionary<string, string> Tags { get; }
 
     public int Seed { get; }
 
@@ -96,6 +101,7 @@ public sealed class InputRecording
         var seed = 0;
         var scene = "";
         var files = new List<SavedFile>();
+        var tags = new Dictionary<string, string>(StringComparer.Ordinal);
         var frames = new List<FrameInput>();
         string? line;
         while ((line = lines.Next()) is not null && line != "frames")
@@ -111,7 +117,9 @@ public sealed class InputRecording
                         break;
                     case "scene" when parts.Length == 2: scene = Unpack(parts[1]); break;
                     case "file" when parts.Length == 3 && files.Count < MaxFiles: files.Add(ReadFile(parts[1], parts[2])); break;
-                    case "seed" or "scene" or "file": throw new FormatException($"'{parts[0]}' wants {(parts[0] == "file" ? "a name and a content, for at most " + MaxFiles + " files" : "one value")}");
+                    case "tag" when parts.Length == 3 && tags.Count < MaxFiles: tags[Unpack(parts[1])] = Unpack(parts[2]); break;
+                    case "file" or "tag": throw new FormatException($"'{parts[0]}' wants a name and a value, for at most {MaxFiles}");
+                    case "seed" or "scene": throw new FormatException($"'{parts[0]}' wants one value");
                 }
             }
             catch (Exception e) when (e is FormatException or OverflowException)
@@ -134,7 +142,16 @@ public sealed class InputRecording
                 throw lines.Refusal(e is OverflowException ? $"'{Clip(line)}' holds a number out of range" : e.Message);
             }
         }
-        return new InputRecording(seed, scene, files, frames);
+        return new InputRecording(seed, scene, files, frames, tags);
+    }
+
+    /// <summary>The whole recording in the file format, for a file written in one go.</summary>
+    public byte[] ToBytes()
+    {
+        var bytes = new MemoryStream();
+        using (var writer = new Writer(bytes, Seed, FirstScene, InitialFiles, Tags))
+            foreach (var frame in Frames) writer.Record(frame);
+        return bytes.ToArray();
     }
 
     private static void Repeat(List<FrameInput> frames, string line)
@@ -173,7 +190,7 @@ public sealed class InputRecording
         return new FrameInput(delta, new Vector2(F(p[1]), F(p[2])), flags.Contains('H'), flags.Contains('P'),
             flags.Contains('R'), keys, Unpack(p[5]), F(p[6]), flags.Contains('F'),
             extended ? List<Key>(p[7]) : null, extended ? List<PadButton>(p[8]) : null, extended ? List<PadButton>(p[9]) : null,
-            extended ? new Vector2(F(p[10]), F(p[11])) : default, flags.Contains('G'));
+            extended ? new Vector2(F(p[10]), F(p[11])) : default, flags.Contains('G'), flags.Contains('S'));
     }
 
     private static List<T> List<T>(string field) where T : struct, Enum
@@ -259,16 +276,31 @@ public sealed class InputRecording
         public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.1);
 
         public Writer(string path, int seed, string firstScene, IEnumerable<SavedFile> initialFiles)
+            : this(OpenFile(path), seed, firstScene, initialFiles, null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            writer = new StreamWriter(new GZipStream(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), CompressionLevel.Optimal), new UTF8Encoding(false));
+        }
+
+        /// <summary>Writes into <paramref name="output"/>, which it closes when disposed.</summary>
+        public Writer(Stream output, int seed, string firstScene, IEnumerable<SavedFile> initialFiles,
+            IReadOnlyDictionary<string, string>? tags)
+        {
+            writer = new StreamWriter(new GZipStream(output, CompressionLevel.Optimal), new UTF8Encoding(false));
             writer.WriteLine(Magic);
             writer.WriteLine($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
             writer.WriteLine($"scene {Pack(firstScene)}");
             foreach (var f in initialFiles) writer.WriteLine($"file {Pack(f.Name)} {Convert.ToBase64String(f.Content)}");
+            if (tags is not null)
+                foreach (var (key, value) in tags.OrderBy(t => t.Key, StringComparer.Ordinal))
+                    writer.WriteLine($"tag {Pack(key)} {Pack(value)}");
             writer.WriteLine("frames");
             writer.Flush();
+        }
+
+        private static FileStream OpenFile(string path)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
 
         /// <summary>Adds the frame the game has just sampled.</summary>
@@ -305,7 +337,7 @@ public sealed class InputRecording
         {
             static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
             var flags = (f.Held ? "H" : "") + (f.Pressed ? "P" : "") + (f.Released ? "R" : "") + (f.FocusChanged ? "F" : "") +
-                (f.PadConnected ? "G" : "");
+                (f.PadConnected ? "G" : "") + (f.SecondaryPressed ? "S" : "");
             return $"{F(f.DeltaTime)} {F(f.Pointer.X)} {F(f.Pointer.Y)} {(flags.Length == 0 ? "-" : flags)} {Join(f.Keys)} {Pack(f.Text)} {F(f.Scroll)} " +
                 $"{Join(f.KeysHeld)} {Join(f.PadButtonsPressed)} {Join(f.PadButtonsHeld)} {F(f.Stick.X)} {F(f.Stick.Y)} .";
         }
