@@ -1,3 +1,4 @@
+using System.Reflection;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
@@ -12,6 +13,10 @@ public static class ChaindelveApp
 
     /// <summary>The main menu; the one scene name the code itself holds.</summary>
     public const string MenuScene = "Menu";
+
+    /// <summary>The game's version, stamped into the assembly by the build from the latest git tag.</summary>
+    public static string Version { get; } =
+        typeof(ChaindelveApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     /// <summary>Makes the game with its scenes registered and the splash scene loaded.</summary>
     public static Game Create(IBackend backend, GameOptions options, string firstScene = SplashScene)

@@ -87,7 +87,7 @@ public static class Program
         };
 
         // Read beside the window opening, which keeps the main thread waiting on the display for a while.
-        var desktopRead = Task.Run(() => DesktopSettings.Load(paths.ConfigDir));
+        var desktopRead = Task.Run(() => DesktopSettings.Read(paths.ConfigDir));
         IBackend backend;
         RaylibBackend? window = null;
         if (launch.Headless) backend = new HeadlessBackend();
@@ -106,7 +106,7 @@ public static class Program
                     FinalScreenshotPath = launch.Screenshot,
                     Remembered = () =>
                     {
-                        var desktop = desktopRead.Result;
+                        var desktop = desktopRead.Result.Settings;
                         return new WindowMemory(desktop.HasWindowPlace
                             ? new WindowPlace(desktop.WindowX!.Value, desktop.WindowY!.Value, desktop.WindowWidth!.Value, desktop.WindowHeight!.Value)
                             : null, desktop.Fullscreen);
@@ -129,7 +129,8 @@ public static class Program
         using var game = ChaindelveApp.Create(backend, options, firstScene);
         window?.Attach(game.Log);
         if (recorder is not null) game.InputRecorder = recorder.Record;
-        game.Muted = desktopRead.Result.Muted;
+        if (desktopRead.Result.Problem is { } desktopProblem) game.Log.Warn(desktopProblem);
+        game.Muted = desktopRead.Result.Settings.Muted;
         try
         {
             setUp?.Invoke(game);
@@ -147,7 +148,7 @@ public static class Program
         finally
         {
             // Before the window closes, while its place can still be read.
-            if (window is not null) SaveDesktop(window, game, paths, desktopRead.Result);
+            if (window is not null) SaveDesktop(window, game, paths, desktopRead.Result.Settings);
         }
     }
 

@@ -121,6 +121,25 @@ public sealed class Input
             down, padEdges, padDown, stick, PadConnected);
     }
 
+    /// <summary>
+    /// Whether this frame's input, with <paramref name="deltaTime"/>, is the one <paramref name="frame"/> holds:
+    /// what <see cref="Capture"/> would give, compared without making it.
+    /// </summary>
+    public bool Matches(FrameInput frame, float deltaTime) =>
+        frame.DeltaTime.Equals(deltaTime) && frame.Pointer == PointerPosition && frame.Held == PointerHeld &&
+        frame.Pressed == PointerPressed && frame.Released == PointerReleased && frame.Text == typedText &&
+        frame.Scroll.Equals(scroll) && frame.FocusChanged == FocusChanged && frame.Stick == stick &&
+        frame.PadConnected == PadConnected && Same(frame.Keys, pressed) && Same(frame.KeysHeld, held) &&
+        Same(frame.PadButtonsPressed, padPressed) && Same(frame.PadButtonsHeld, padHeld);
+
+    private static bool Same<T>(IReadOnlyList<T> listed, HashSet<T> now)
+    {
+        if (listed.Count != now.Count) return false;
+        for (var i = 0; i < listed.Count; i++)
+            if (!now.Contains(listed[i])) return false;
+        return true;
+    }
+
     /// <summary>The object whose components alone get keys and typed text (the focused text field's), or null.</summary>
     public GameObject? KeyHolder { get; internal set; }
 

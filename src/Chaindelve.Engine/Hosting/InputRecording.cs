@@ -18,13 +18,18 @@ public sealed class InputRecording
 {
     private const string Magic = "chaindelve-replay 1";
 
-    public InputRecording(int seed, string firstScene, IReadOnlyList<SavedFile> initialFiles, IReadOnlyList<FrameInput> frames)
+    public InputRecording(int seed, string firstScene, IReadOnlyList<SavedFile> initialFiles, IReadOnlyList<FrameInput> frames,
+        IReadOnlyDictionary<string, string>? tags = null)
     {
         Seed = seed;
         FirstScene = firstScene;
         InitialFiles = initialFiles;
         Frames = frames;
+        Tags = tags ?? new Dictionary<string, string>();
     }
+
+    /// <summary>What the game needs besides the seed to set up the launch as it was (readers before them skip them).</summary>
+    public IReadOnlyDictionary<string, string> Tags { get; }
 
     public int Seed { get; }
 
@@ -68,6 +73,7 @@ public sealed class InputRecording
         var seed = 0;
         var scene = "";
         var files = new List<SavedFile>();
+        var tags = new Dictionary<string, string>(StringComparer.Ordinal);
         var frames = new List<FrameInput>();
         try
         {
@@ -80,6 +86,7 @@ public sealed class InputRecording
                     case "seed": seed = int.Parse(parts[1], CultureInfo.InvariantCulture); break;
                     case "scene": scene = Unpack(parts[1]); break;
                     case "file": files.Add(new SavedFile(Unpack(parts[1]), Convert.FromBase64String(parts[2]))); break;
+                    case "tag": tags[Unpack(parts[1])] = Unpack(parts[2]); break;
                 }
             }
             while ((line = reader.ReadLine()) is not null)
@@ -96,7 +103,16 @@ public sealed class InputRecording
         {
             // The recording ends where the file was cut.
         }
-        return new InputRecording(seed, scene, files, frames);
+        return new InputRecording(seed, scene, files, frames, tags);
+    }
+
+    /// <summary>The whole recording in the file format, for a file written in one go.</summary>
+    public byte[] ToBytes()
+    {
+        var bytes = new MemoryStream();
+        using (var writer = new Writer(bytes, Seed, FirstScene, InitialFiles, Tags))
+            foreach (var frame in Frames) writer.Record(frame);
+        return bytes.ToArray();
     }
 
     private static FrameInput ParseFrame(string line)
@@ -136,16 +152,31 @@ public sealed class InputRecording
         public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.1);
 
         public Writer(string path, int seed, string firstScene, IEnumerable<SavedFile> initialFiles)
+            : this(OpenFile(path), seed, firstScene, initialFiles, null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            writer = new StreamWriter(new GZipStream(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), CompressionLevel.Optimal), new UTF8Encoding(false));
+        }
+
+        /// <summary>Writes into <paramref name="output"/>, which it closes when disposed.</summary>
+        public Writer(Stream output, int seed, string firstScene, IEnumerable<SavedFile> initialFiles,
+            IReadOnlyDictionary<string, string>? tags)
+        {
+            writer = new StreamWriter(new GZipStream(output, CompressionLevel.Optimal), new UTF8Encoding(false));
             writer.WriteLine(Magic);
             writer.WriteLine($"seed {seed.ToString(CultureInfo.InvariantCulture)}");
             writer.WriteLine($"scene {Pack(firstScene)}");
             foreach (var f in initialFiles) writer.WriteLine($"file {Pack(f.Name)} {Convert.ToBase64String(f.Content)}");
+            if (tags is not null)
+                foreach (var (key, value) in tags.OrderBy(t => t.Key, StringComparer.Ordinal))
+                    writer.WriteLine($"tag {Pack(key)} {Pack(value)}");
             writer.WriteLine("frames");
             writer.Flush();
+        }
+
+        private static FileStream OpenFile(string path)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         }
 
         /// <summary>Adds the frame the game has just sampled.</summary>

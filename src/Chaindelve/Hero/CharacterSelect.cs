@@ -113,7 +113,10 @@ public sealed class CharacterSelect : Component
         if (avatarSelectBtnImage is { } image) image.Sprite = Game.Resources.LoadSprite("PlayerAvatars/" + fileName);
     }
 
-    /// <summary>Writes a fresh profile under the typed name; keys the hero gathered since (prices, records) stay.</summary>
+    /// <summary>
+    /// Writes a fresh profile under the typed name and makes it the current hero; keys the hero gathered since
+    /// (prices, records) stay.
+    /// </summary>
     public void CreateChar()
     {
         var store = Game.SaveStore();
@@ -135,6 +138,7 @@ public sealed class CharacterSelect : Component
         store.Save(ProfileKeys.EquipDamage, 2, file);
         store.Save(ProfileKeys.CoinPerItem, 1, file);
         store.Save(ProfileKeys.MaxShieldCount, 4, file);
+        store.SetCurrentProfile(file);
 
         SetText(PlayerNameLabel, name);
         SetText(PlayerClassLabel, className);

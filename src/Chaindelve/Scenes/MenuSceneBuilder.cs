@@ -29,6 +29,7 @@ public static class MenuSceneBuilder
         var menu = new GameObject("mainMenu", root).AddComponent(new MainMenu());
         BuildHeroCard(game, root, menu);
         BuildButtons(game, root, menu);
+        BuildVersionLabel(game, root);
 
         var selector = FramedModal(game, root, "levelSelector", PanelFrameSize);
         menu.levelSelector = selector.Modal;
@@ -103,6 +104,11 @@ public static class MenuSceneBuilder
         menu.expFill = UiKit.BarFill(game, bar, "expFill", "UI/bar_fill_exp", new Vector2(340, 56), 0f);
         menu.exp = UiKit.Text(game, bar, "exp", "0/0", Vector2.Zero, new Vector2(320, 46), 34);
     }
+
+    /// <summary>The version in the top left corner, small, so a screenshot in a bug report says which build it is.</summary>
+    private static void BuildVersionLabel(Game game, GameObject root) =>
+        UiKit.Text(game, root, "versionLabel", "v" + ChaindelveApp.Version, new Vector2(-540 + 24 + 210, 960 - 28), new Vector2(420, 36), 28,
+            color: UiKit.Muted, align: TextAlign.Left);
 
     private static void BuildButtons(Game game, GameObject root, MainMenu menu)
     {

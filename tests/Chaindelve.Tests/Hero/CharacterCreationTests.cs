@@ -32,7 +32,7 @@ public sealed class CharacterCreationTests : IDisposable
     public void A_foreign_first_file_leaves_the_panel_hidden_and_the_labels_as_authored()
     {
         File.WriteAllText(tmp["Aaa.txt"], """{"volume": 3}""");
-        ProfileFile.Write(tmp.Path, "Bob.pfl", ProfileFile.NewHero("Bob"));
+        ProfileFile.Write(tmp.Path, "Bob.txt", ProfileFile.NewHero("Bob"));
         using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
 

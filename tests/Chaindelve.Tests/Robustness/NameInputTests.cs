@@ -88,7 +88,7 @@ public sealed class NameInputTests : IDisposable
         Assert.Equal(["data"], Directory.GetFileSystemEntries(sandbox.Path).Select(Path.GetFileName));
         var file = Path.GetFileName(Assert.Single(Directory.GetFiles(DataDir)));
         Assert.All(Directory.GetDirectories(DataDir), d => Assert.Equal(KeyedSaveStore.HiddenFolderName, Path.GetFileName(d)));
-        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(DataDir, KeyedSaveStore.HiddenFolderName)));
+        Assert.Equal([CurrentHeroMarker.FileName], Directory.GetFileSystemEntries(Path.Combine(DataDir, KeyedSaveStore.HiddenFolderName)).Select(Path.GetFileName));
         Assert.InRange(Encoding.UTF8.GetByteCount(file), 1, SaveFileNames.MaxNameBytes);
         ProfileSnapshot.AssertHoldsEveryKey(Path.Combine(DataDir, file));
 
