@@ -108,10 +108,11 @@ public static class MenuSceneBuilder
     /// <summary>The gear in the top left corner and the settings panel it opens, above every other panel.</summary>
     private static void AddSettingsGear(Game game, GameObject root)
     {
-        var panel = SettingsPanelBuilder.Build(game, root);
-        var gear = UiKit.IconButton(game, root, "settingsButton", "UI/gear", new Vector2(-455, 865), new Vector2(120, 120), panel.Open);
+        var gear = UiKit.IconButton(game, root, "settingsButton", "UI/gear", new Vector2(-455, 865), new Vector2(120, 120));
         // A corner control: after the menu's own buttons in the focus order.
         gear.FocusOrder = 1;
+        var panel = SettingsPanelBuilder.Build(game, root);
+        gear.Clicked += panel.Open;
     }
 
     private static void BuildButtons(Game game, GameObject root, MainMenu menu)

@@ -16,25 +16,30 @@ internal static class SettingsPanelBuilder
 {
     private const float RowLabelX = -235;
     private const float ControlX = 240;
+    private static readonly Vector2 FrameSize = new(1000, 1640);
 
     public static SettingsPanel Build(Game game, GameObject root)
     {
         var modal = UiKit.Modal(root, "settingsPanel", UiKit.Veil);
-        var frame = UiKit.Panel(game, modal, "frame", Vector2.Zero, new Vector2(1000, 1760), border: 40, sliceScale: 1.25f).GameObject;
+        // Raised a little, clear of the menu's banner along the bottom.
+        var frame = UiKit.Panel(game, modal, "frame", new Vector2(0, 60), FrameSize, border: 40, sliceScale: 1.25f).GameObject;
         var panel = modal.AddComponent(new SettingsPanel { modal = modal });
         modal.AddComponent(new ClosesOnBack { Close = panel.Close });
 
-        UiKit.Text(game, frame, "title", "Settings", new Vector2(0, 775), new Vector2(600, 100), 76, title: true, color: UiKit.Gold);
+        UiKit.Text(game, frame, "title", "Settings", new Vector2(0, 750), new Vector2(600, 100), 76, title: true, color: UiKit.Gold);
         var close = UiKit.IconButton(game, modal, "settingsClose", "UI/close", new Vector2(455, 835), new Vector2(110, 110), panel.Close);
         close.FocusOrder = 1;
-        UiKit.Button(game, frame, "generalTab", "General", new Vector2(-215, 660), new Vector2(400, 100), 44, ButtonLook.Panel,
+        UiKit.Button(game, frame, "generalTab", "General", new Vector2(-215, 640), new Vector2(400, 100), 44, ButtonLook.Panel,
             () => panel.ShowPage(general: true));
-        UiKit.Button(game, frame, "controlsTab", "Controls", new Vector2(215, 660), new Vector2(400, 100), 44, ButtonLook.Panel,
+        UiKit.Button(game, frame, "controlsTab", "Controls", new Vector2(215, 640), new Vector2(400, 100), 44, ButtonLook.Panel,
             () => panel.ShowPage(general: false));
+        // The page shown is marked by a bar under its tab, not by colour alone.
+        panel.tabMark = UiKit.Node(frame, "tabMark", new Vector2(-215, 578), new Vector2(300, 10));
+        panel.tabMark.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Gold, RaycastTarget = false });
 
-        panel.generalPage = UiKit.Node(frame, "generalPage", Vector2.Zero, new Vector2(1000, 1760));
+        panel.generalPage = UiKit.Node(frame, "generalPage", Vector2.Zero, FrameSize);
         BuildGeneral(game, panel.generalPage, panel);
-        panel.controlsPage = UiKit.Node(frame, "controlsPage", Vector2.Zero, new Vector2(1000, 1760));
+        panel.controlsPage = UiKit.Node(frame, "controlsPage", Vector2.Zero, FrameSize);
         BuildControls(game, panel.controlsPage, panel);
         panel.confirmation = BuildConfirmation(game, modal);
         modal.SetActive(false);
@@ -44,8 +49,8 @@ internal static class SettingsPanelBuilder
     private static void BuildGeneral(Game game, GameObject page, SettingsPanel panel)
     {
         var s = () => panel.Service.Current;
-        var y = 530f;
-        const float step = 120f;
+        var y = 520f;
+        const float step = 112f;
         Volume(game, page, panel, "master", "Master volume", y, () => s().MasterVolume, panel.StepMaster, panel.SetMaster);
         Volume(game, page, panel, "effects", "Effects volume", y -= step, () => s().EffectsVolume, panel.StepEffects, panel.SetEffects);
         Toggle(game, page, panel, "mute", "Sound", y -= step, () => game.Muted ? "Off (muted)" : "On", panel.ToggleMute);
@@ -57,7 +62,7 @@ internal static class SettingsPanelBuilder
             panel.ToggleFullscreen);
         Stepper(game, page, panel, "windowSize", "Window size", y -= step,
             () => game.Window is { } w ? (w.IsFullscreen ? "(full screen)" : w.WindowedSize.ToString()) : "-", panel.StepWindowSize);
-        UiKit.Button(game, page, "resetDefaults", "Reset to defaults", new Vector2(0, y - step - 20), new Vector2(560, 110), 44,
+        UiKit.Button(game, page, "resetDefaults", "Reset to defaults", new Vector2(0, y - step - 40), new Vector2(560, 110), 44,
             ButtonLook.Panel, panel.AskReset);
     }
 
@@ -108,29 +113,29 @@ internal static class SettingsPanelBuilder
     private static void BuildControls(Game game, GameObject page, SettingsPanel panel)
     {
         var hint = UiKit.Text(game, page, "controlsHint", "Choose a key, then press the new one. Backspace clears it, Esc keeps the old one.",
-            new Vector2(0, 575), new Vector2(900, 70), 30, color: UiKit.Muted, wrap: true);
+            new Vector2(0, 555), new Vector2(900, 70), 30, color: UiKit.Muted, wrap: true);
         hint.ScalesWithText = true;
-        UiKit.Text(game, page, "keysHeading", "Keys", new Vector2(130, 520), new Vector2(340, 44), 32, color: UiKit.Gold);
-        UiKit.Text(game, page, "padHeading", "Gamepad", new Vector2(390, 520), new Vector2(150, 44), 32, color: UiKit.Gold);
-        var y = 460f;
+        UiKit.Text(game, page, "keysHeading", "Keys", new Vector2(130, 495), new Vector2(340, 44), 32, color: UiKit.Gold);
+        UiKit.Text(game, page, "padHeading", "Gamepad", new Vector2(390, 495), new Vector2(150, 44), 32, color: UiKit.Gold);
+        var y = 440f;
         foreach (var id in GameActions.Shown)
         {
             if (game.Bindings.Find(id) is not { } action) continue;
-            var row = UiKit.Node(page, "bind_" + id, new Vector2(0, y), new Vector2(940, 62));
+            var row = UiKit.Node(page, "bind_" + id, new Vector2(0, y), new Vector2(940, 58));
             var name = UiKit.Text(game, row, "name", action.Label, new Vector2(-275, 0), new Vector2(380, 58), 30, align: TextAlign.Left);
             name.ScalesWithText = true;
             panel.actionRows.Add((action, name));
-            Cell(game, row, panel, id, 0, new Vector2(45, 0), new Vector2(170, 58));
-            Cell(game, row, panel, id, 1, new Vector2(220, 0), new Vector2(170, 58));
-            Cell(game, row, panel, id, -1, new Vector2(390, 0), new Vector2(160, 58));
-            y -= 64f;
+            Cell(game, row, panel, id, 0, new Vector2(45, 0), new Vector2(170, 54));
+            Cell(game, row, panel, id, 1, new Vector2(220, 0), new Vector2(170, 54));
+            Cell(game, row, panel, id, -1, new Vector2(390, 0), new Vector2(160, 54));
+            y -= 61f;
         }
     }
 
     private static void Cell(Game game, GameObject row, SettingsPanel panel, string action, int slot, Vector2 at, Vector2 size)
     {
         var name = slot < 0 ? "pad" : "key" + slot.ToString(CultureInfo.InvariantCulture);
-        var button = UiKit.Button(game, row, name, "", at, size, 28, ButtonLook.Panel, () => panel.BeginCapture(action, slot));
+        var button = UiKit.Button(game, row, name, "", at, size, 36, ButtonLook.Panel, () => panel.BeginCapture(action, slot));
         panel.captions.Add((button.Caption!, () => panel.CellText(action, slot)));
     }
 

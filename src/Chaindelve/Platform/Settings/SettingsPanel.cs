@@ -15,6 +15,7 @@ public sealed class SettingsPanel : Component
     public GameObject? generalPage;
     public GameObject? controlsPage;
     public Confirmation? confirmation;
+    public GameObject? tabMark;
 
     /// <summary>Captions and their values, read again by <see cref="Refresh"/>.</summary>
     public readonly List<(Label Label, Func<string> Text)> captions = new();
@@ -52,6 +53,7 @@ public sealed class SettingsPanel : Component
         StopCapture();
         generalPage?.SetActive(general);
         controlsPage?.SetActive(!general);
+        if (tabMark is not null) tabMark.Rect.LocalPosition = tabMark.Rect.LocalPosition with { X = general ? -215 : 215 };
         Refresh();
     }
 
