@@ -143,12 +143,12 @@ internal static class SettingsPanelBuilder
     {
         var shade = UiKit.Modal(modal, "settingsConfirm", UiKit.Veil);
         var box = UiKit.Panel(game, shade, "box", Vector2.Zero, new Vector2(860, 520)).GameObject;
-        var question = UiKit.Text(game, box, "question", "", new Vector2(0, 90), new Vector2(760, 220), 42, wrap: true);
+        var question = UiKit.Text(game, box, "settingsQuestion", "", new Vector2(0, 90), new Vector2(760, 220), 42, wrap: true);
         question.ScalesWithText = true;
         var confirm = shade.AddComponent(new Confirmation { question = question });
-        var yes = UiKit.Button(game, box, "confirmYes", "Yes", new Vector2(-190, -160), new Vector2(320, 116), 44, ButtonLook.Panel, confirm.Yes);
+        var yes = UiKit.Button(game, box, "settingsConfirmYes", "Yes", new Vector2(-190, -160), new Vector2(320, 116), 44, ButtonLook.Panel, confirm.Yes);
         confirm.yesCaption = yes.Caption;
-        UiKit.Button(game, box, "confirmNo", "Cancel", new Vector2(190, -160), new Vector2(320, 116), 44, ButtonLook.Panel, confirm.No);
+        UiKit.Button(game, box, "settingsConfirmNo", "Cancel", new Vector2(190, -160), new Vector2(320, 116), 44, ButtonLook.Panel, confirm.No);
         shade.AddComponent(new ClosesOnBack { Close = confirm.No });
         shade.SetActive(false);
         return confirm;

@@ -108,10 +108,10 @@ public sealed class SettingsTests : IDisposable
         Click(host, "reduceMotion");
         host.Game.Bindings.BindKey(GameActions.Mute, 0, Key.N);
         Click(host, "resetDefaults");
-        Click(host, "confirmNo");
+        Click(host, "settingsConfirmNo");
         Assert.True(host.Game.Looks.ReduceMotion);
         Click(host, "resetDefaults");
-        Click(host, "confirmYes");
+        Click(host, "settingsConfirmYes");
         Assert.False(host.Game.Looks.ReduceMotion);
         Assert.Equal(new[] { Key.M }, host.Game.Bindings[GameActions.Mute].Keys);
         Assert.True(File.Exists(config["settings.json"]));
@@ -133,7 +133,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("Sound off and on", confirm.question!.Text);
         // Still the old binding while the question stands.
         Assert.Equal(new[] { Key.F11 }, host.Game.Bindings[GameActions.Fullscreen].Keys);
-        Click(host, "confirmYes");
+        Click(host, "settingsConfirmYes");
         Assert.Equal(new[] { Key.M }, host.Game.Bindings[GameActions.Fullscreen].Keys);
         Assert.Empty(host.Game.Bindings[GameActions.Mute].Keys);
         Assert.False(host.Game.Bindings.HasClash(GameActions.Fullscreen));

@@ -24,7 +24,7 @@ public static class GameActions
     [
         CursorUp, CursorDown, CursorLeft, CursorRight, CursorUpLeft, CursorUpRight, CursorDownLeft, CursorDownRight, Hold,
         EngineActions.Back, Restart, Mute, Fullscreen, Screenshot,
-        EngineActions.FocusNext, EngineActions.FocusUp, EngineActions.FocusDown, EngineActions.FocusLeft, EngineActions.FocusRight,
+        EngineActions.FocusNext, EngineActions.FocusPrevious, EngineActions.FocusUp, EngineActions.FocusDown, EngineActions.FocusLeft, EngineActions.FocusRight,
         EngineActions.Confirm,
     ];
 
