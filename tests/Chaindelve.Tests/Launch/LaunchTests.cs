@@ -64,6 +64,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(ExitCode.Ok, end.Status);
         Assert.Contains("Progress is not being saved: ", end.Log);
         Assert.Contains(why, end.Log);
+        Assert.Contains(why, Assert.Single(end.Stderr, l => l.StartsWith("chaindelve: Progress is not being saved: ", StringComparison.Ordinal)));
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(launch.Home, "afile")));
         Assert.Empty(Directory.EnumerateDirectories(launch.Home, "chaindelve-unsaved-*"));
     }
