@@ -18,6 +18,25 @@ public sealed class CreationWindowTests
     {
         using var game = GameProcess.Start();
         var window = game.WaitForWindow();
+        WaitForHeroPanel(game);
+        CreateRogue(game, window, "Wren Ashdown");
+
+        var file = Path.Combine(game.DataDir, "Wren Ashdown.pfl");
+        var saved = GameProcess.WaitFor(() => File.Exists(file) ? (true, true) : (false, false));
+        Assert.True(saved, $"no profile was written; the data folder holds [{string.Join(", ", Directory.GetFiles(game.DataDir))}]:\n{game.Output}");
+        using var profile = JsonDocument.Parse(File.ReadAllBytes(file));
+        Assert.Equal("Wren Ashdown", profile.RootElement.GetProperty("PlayerName").GetString());
+        Assert.Equal("Rogue", profile.RootElement.GetProperty("Class").GetString());
+        Assert.Equal(5, profile.RootElement.GetProperty("dex").GetInt32());
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    /// <summary>Waits for the hero panel that an empty data folder opens by itself, settled, and returns its picture.</summary>
+    internal static Picture WaitForHeroPanel(GameProcess game)
+    {
         var (w, h) = game.WindowSize();
         var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
 
@@ -33,27 +52,22 @@ public sealed class CreationWindowTests
             return settled;
         });
         Assert.True(IsLitBrown(shot[(int)edge.X, (int)edge.Y]), $"the hero panel did not show by itself:\n{game.Output}");
+        return shot;
+    }
 
+    /// <summary>Types <paramref name="name"/> into the hero panel, picks the rogue and presses Create Hero.</summary>
+    internal static void CreateRogue(GameProcess game, ulong window, string name)
+    {
         game.ClickCanvas(NameField.X, NameField.Y);
         // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
         game.Run("windowfocus", "--sync", window.ToString());
-        game.Run("type", "--delay", "60", "Wren Ashdown");
+        // Wine takes the focus a moment after X gives it; keys before that are lost.
+        Thread.Sleep(300);
+        game.Run("type", "--delay", "60", name);
         Thread.Sleep(300);
         game.ClickCanvas(RogueCard.X, RogueCard.Y);
         Thread.Sleep(300);
         game.ClickCanvas(CreateButton.X, CreateButton.Y);
-
-        var file = Path.Combine(game.DataDir, "Wren Ashdown.pfl");
-        var saved = GameProcess.WaitFor(() => File.Exists(file) ? (true, true) : (false, false));
-        Assert.True(saved, $"no profile was written; the data folder holds [{string.Join(", ", Directory.GetFiles(game.DataDir))}]:\n{game.Output}");
-        using var profile = JsonDocument.Parse(File.ReadAllBytes(file));
-        Assert.Equal("Wren Ashdown", profile.RootElement.GetProperty("PlayerName").GetString());
-        Assert.Equal("Rogue", profile.RootElement.GetProperty("Class").GetString());
-        Assert.Equal(5, profile.RootElement.GetProperty("dex").GetInt32());
-
-        game.RequestClose();
-        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
-        Assert.Equal(0, game.ExitCode);
     }
 
     private static bool IsLitBrown(int rgb)
