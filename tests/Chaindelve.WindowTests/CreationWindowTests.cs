@@ -5,7 +5,8 @@ using Chaindelve.Engine.Raylib;
 namespace Chaindelve.WindowTests;
 
 /// <summary>A new player's first minute in the real window: the hero panel opens by itself and makes a hero.</summary>
-public sealed class CreationWindowTests
+[Collection(ScenesGroup.Name)]
+public sealed class CreationWindowTests(TestDisplay display)
 {
     // Where the creation panel's controls stand on the canvas (origin at the centre, y up).
     private static readonly Vector2 NameField = new(140, 512);
@@ -16,14 +17,13 @@ public sealed class CreationWindowTests
     [WindowFact]
     public void On_an_empty_folder_the_hero_panel_opens_and_a_hero_typed_at_the_keyboard_is_saved()
     {
-        using var game = GameProcess.Start();
+        using var game = GameProcess.Start(display);
         var window = game.WaitForWindow();
         WaitForHeroPanel(game);
         CreateRogue(game, window, "Wren Ashdown");
 
         var file = Path.Combine(game.DataDir, "Wren Ashdown.pfl");
-        var saved = GameProcess.WaitFor(() => File.Exists(file) ? (true, true) : (false, false));
-        Assert.True(saved, $"no profile was written; the data folder holds [{string.Join(", ", Directory.GetFiles(game.DataDir))}]:\n{game.Output}");
+        GameProcess.WaitFor("the new hero's profile", () => (File.Exists(file), string.Join(", ", Directory.GetFiles(game.DataDir))));
         using var profile = JsonDocument.Parse(File.ReadAllBytes(file));
         Assert.Equal("Wren Ashdown", profile.RootElement.GetProperty("PlayerName").GetString());
         Assert.Equal("Rogue", profile.RootElement.GetProperty("Class").GetString());
@@ -44,15 +44,13 @@ public sealed class CreationWindowTests
         // the fade is over and the menu takes input.
         var edge = box.CanvasToScreen(CreateButtonEdge);
         var last = -1;
-        var shot = game.ScreenshotWhen(p =>
+        return game.ScreenshotWhen("the hero panel showing by itself", p =>
         {
             var here = p[(int)edge.X, (int)edge.Y];
             var settled = here == last && IsLitBrown(here);
             last = here;
             return settled;
         });
-        Assert.True(IsLitBrown(shot[(int)edge.X, (int)edge.Y]), $"the hero panel did not show by itself:\n{game.Output}");
-        return shot;
     }
 
     /// <summary>Types <paramref name="name"/> into the hero panel, picks the rogue and presses Create Hero.</summary>

@@ -10,8 +10,8 @@ namespace Chaindelve.WindowTests.Packages;
 /// The Windows zip played under Wine: its program opens its window, draws what the Linux build draws, and makes
 /// a hero through the real window, whose profile lands in the Windows user's roaming application data.
 /// </summary>
-[Collection(OneDisplay.Name)]
-public sealed class WindowsBuildWineTests(ITestOutputHelper output)
+[Collection(WindowsBuildGroup.Name)]
+public sealed class WindowsBuildWineTests(TestDisplay display, ITestOutputHelper output)
 {
     [WineFact]
     public void The_windows_zip_under_wine_draws_the_hero_panel_and_saves_a_hero_in_appdata()
@@ -20,16 +20,16 @@ public sealed class WindowsBuildWineTests(ITestOutputHelper output)
         var exe = WindowsBuild.Program;
 
         Picture linux;
-        using (var native = GameProcess.Start())
+        using (var native = GameProcess.Start(display))
         {
             native.WaitForWindow();
             CreationWindowTests.WaitForHeroPanel(native);
             linux = native.Screenshot(Path.Combine(shots, "linux-hero-panel.png"));
         }
 
-        using var wine = WinePrefix.Create();
+        using var wine = WinePrefix.Create(display);
         output.WriteLine($"Wine made its prefix in {wine.Made.TotalSeconds:F1} s");
-        using var game = GameProcess.StartUnderWine(exe, wine);
+        using var game = GameProcess.StartUnderWine(display, exe, wine);
         var window = game.WaitForWindow();
         CreationWindowTests.WaitForHeroPanel(game);
         var windows = game.Screenshot(Path.Combine(shots, "windows-hero-panel.png"));
@@ -42,9 +42,8 @@ public sealed class WindowsBuildWineTests(ITestOutputHelper output)
 
         CreationWindowTests.CreateRogue(game, window, "Wren Ashdown");
         var file = Path.Combine(wine.RoamingAppData, "Chaindelve", "Wren Ashdown.pfl");
-        var saved = GameProcess.WaitFor(() => File.Exists(file) ? (true, true) : (false, false));
+        GameProcess.WaitFor($"the new hero's profile at {file}", () => (File.Exists(file), string.Join(", ", Profiles(wine))));
         game.Screenshot(Path.Combine(shots, "windows-hero-made.png"));
-        Assert.True(saved, $"no profile at {file}; the Wine user's profiles are [{string.Join(", ", Profiles(wine))}]:\n{game.Output}");
         using var profile = JsonDocument.Parse(File.ReadAllBytes(file));
         Assert.Equal("Wren Ashdown", profile.RootElement.GetProperty("PlayerName").GetString());
         Assert.Equal("Rogue", profile.RootElement.GetProperty("Class").GetString());

@@ -8,9 +8,12 @@ namespace Chaindelve.WindowTests.Packages;
 /// </summary>
 internal sealed class WinePrefix : IDisposable
 {
-    private WinePrefix(string root, TimeSpan made)
+    private readonly string display;
+
+    private WinePrefix(string root, string display, TimeSpan made)
     {
         Root = root;
+        this.display = display;
         Made = made;
     }
 
@@ -34,16 +37,17 @@ internal sealed class WinePrefix : IDisposable
     public static string? MissingReason =>
         Loader is null || Server is null ? "Wine is not installed (apt-get install wine64)" : null;
 
-    public static WinePrefix Create()
+    /// <summary>Makes a prefix; Wine's first start opens windows of its own, so it gets the test's display.</summary>
+    public static WinePrefix Create(TestDisplay display)
     {
         Assert.True(MissingReason is null, MissingReason);
         var root = Directory.CreateTempSubdirectory("chaindelve-wine-").FullName;
         var clock = Stopwatch.StartNew();
-        var prefix = new WinePrefix(root, TimeSpan.Zero);
+        var prefix = new WinePrefix(root, display.Name, TimeSpan.Zero);
         var (code, text) = prefix.Run(Loader!, "wineboot", "--init");
         prefix.Run(Server!, "-w");
         Assert.True(code == 0, $"wineboot could not make a prefix (exit code {code}):\n{text}");
-        return new WinePrefix(root, clock.Elapsed);
+        return new WinePrefix(root, display.Name, clock.Elapsed);
     }
 
     /// <summary>How to start a Windows program in this prefix, on the test's display.</summary>
@@ -87,6 +91,7 @@ internal sealed class WinePrefix : IDisposable
         // No Mono or Gecko: the game needs neither, and asking to download them would wait on a dialog.
         info.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
         info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["DISPLAY"] = display;
     }
 
     private static string? Existing(string path) => File.Exists(path) ? path : null;

@@ -1,0 +1,17 @@
+using Chaindelve.Engine.Hosting;
+
+namespace Chaindelve.Launch;
+
+/// <summary>Tells the player, in the log and on screen, that this launch keeps no progress, and why.</summary>
+public static class UnsavedProgress
+{
+    /// <summary>The save notice's key for a data folder the launch could not use.</summary>
+    public const string Key = "data-folder";
+
+    public static string Message(string reason) => $"Progress is not being saved: {reason}";
+
+    public static void Report(Game game, string reason)
+    {
+        game.Log.Warn(Message(reason));
+    }
+}
