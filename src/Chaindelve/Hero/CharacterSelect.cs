@@ -43,6 +43,7 @@ public sealed class CharacterSelect : Component
     public int displayCoins;
     public bool avatarSelectModal;
     public GameObject? avatarModal;
+    public Label? createError;
 
     protected override void OnStart() => CheckStats();
 
@@ -115,7 +116,8 @@ public sealed class CharacterSelect : Component
 
     /// <summary>
     /// Writes a fresh profile under the typed name and makes it the current hero; keys the hero gathered since
-    /// (prices, records) stay.
+    /// (prices, records) stay. Waits until the hero is on the disk: when it cannot be written, the panel stays
+    /// open and says why.
     /// </summary>
     public void CreateChar()
     {
@@ -139,6 +141,13 @@ public sealed class CharacterSelect : Component
         store.Save(ProfileKeys.CoinPerItem, 1, file);
         store.Save(ProfileKeys.MaxShieldCount, 4, file);
         store.SetCurrentProfile(file);
+        // The panel stays open until the hero is on the disk; the store keeps trying meanwhile.
+        if (!store.Flush())
+        {
+            SetText(createError, "The hero could not be saved: " + (store.SaveTrouble ?? "the disk refused it"));
+            return;
+        }
+        SetText(createError, "");
 
         SetText(PlayerNameLabel, name);
         SetText(PlayerClassLabel, className);

@@ -38,6 +38,7 @@ public static class CharacterPanelBuilder
         BuildClasses(game, content, cs);
         BuildRaces(game, content, cs);
         UiKit.Button(game, content, "createButton", "Create Hero", new Vector2(0, -645), new Vector2(580, 140), 62, ButtonLook.Panel, cs.CreateChar);
+        BuildCreateError(game, content, cs);
 
         var modal = AvatarModalBuilder.Build(game, panel, cs);
         cs.avatarModal = modal;
@@ -46,6 +47,10 @@ public static class CharacterPanelBuilder
         holder.AddComponent(cs);
         return cs;
     }
+
+    // Under the create button: why the hero could not be written, while it could not.
+    private static void BuildCreateError(Game game, GameObject content, CharacterSelect cs) =>
+        cs.createError = UiKit.Text(game, content, "createError", "", new Vector2(0, -752), new Vector2(940, 56), 36, color: UiKit.Blood, wrap: true);
 
     /// <summary>The four hero labels of the hero card: name, class, level and gold.</summary>
     public static void BuildHeroLabels(Game game, GameObject heroLabels, CharacterSelect cs)

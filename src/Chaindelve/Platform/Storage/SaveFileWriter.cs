@@ -1,19 +1,33 @@
+using System.Collections.Concurrent;
+
 namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// Writes a file atomically: a temporary file in the store's hidden folder, flushed to the device, renamed over
 /// the old file, and the folder flushed. A crash at any moment leaves the old content or the new one, whole.
+/// Runs on the writer's thread: what it has to say waits in <see cref="Warnings"/>.
 /// </summary>
-internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
+internal sealed class SaveFileWriter(string hiddenFolder)
 {
     private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(5);
 
     private bool sweptTemps;
 
-    public ISaveFaults? Faults { get; set; }
+    public ConcurrentQueue<string> Warnings { get; } = new();
 
-    /// <summary>Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the file could not be written; the old one then stands.</summary>
-    public void Write(string path, byte[] content)
+    /// <summary>
+    /// False when all but the folder's flush was done. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file could not be written; the old one then stands.
+    /// </summary>
+    public bool Write(string path, byte[] content, ISaveFaults? faults) => Write(path, content, faults, flush: true);
+
+    /// <summary>
+    /// As <see cref="Write(string, byte[], ISaveFaults?)"/> but left to the system to flush when it will: for a
+    /// copy that is only ever a second choice, and is checked before it is used. Half the cost of a save.
+    /// </summary>
+    public void WriteUnflushed(string path, byte[] content) => Write(path, content, null, flush: false);
+
+    private bool Write(string path, byte[] content, ISaveFaults? faults, bool flush)
     {
         Directory.CreateDirectory(hiddenFolder);
         SweepStaleTemps();
@@ -22,12 +36,12 @@ internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                Faults?.Reached(new SaveProgress(SaveStep.TempCreated, path, temp));
+                faults?.Reached(new SaveProgress(SaveStep.TempCreated, path, temp));
                 stream.Write(content);
-                Faults?.Reached(new SaveProgress(SaveStep.TempWritten, path, temp));
-                stream.Flush(flushToDisk: true);
+                faults?.Reached(new SaveProgress(SaveStep.TempWritten, path, temp));
+                stream.Flush(flushToDisk: flush);
             }
-            Faults?.Reached(new SaveProgress(SaveStep.TempFlushed, path, temp));
+            faults?.Reached(new SaveProgress(SaveStep.TempFlushed, path, temp));
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -35,15 +49,11 @@ internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
             TryDelete(temp);
             throw;
         }
-        Faults?.Reached(new SaveProgress(SaveStep.Renamed, path));
-        FlushFolder(Path.GetDirectoryName(path)!);
-        Faults?.Reached(new SaveProgress(SaveStep.FolderFlushed, path));
-    }
-
-    public void FlushFolder(string folder)
-    {
-        if (!FolderSync.Flush(folder))
-            log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
+        faults?.Reached(new SaveProgress(SaveStep.Renamed, path));
+        if (!flush) return true;
+        var flushed = FolderSync.Flush(Path.GetDirectoryName(path)!);
+        faults?.Reached(new SaveProgress(SaveStep.FolderFlushed, path));
+        return flushed;
     }
 
     // A crash between writing a temporary file and renaming it leaves the file behind in the hidden folder.
@@ -58,7 +68,7 @@ internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
         }
         catch (Exception e)
         {
-            log.Log.Warn($"old temporary files in {hiddenFolder} cannot be removed: {e.Message}");
+            Warnings.Enqueue($"old temporary files in {hiddenFolder} cannot be removed: {e.Message}");
         }
     }
 
