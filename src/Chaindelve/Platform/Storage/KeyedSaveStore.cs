@@ -471,8 +471,14 @@ public sealed class KeyedSaveStore
 
     private bool Hand(bool wait)
     {
-        TakeDone();
         var now = clock();
+        // Most frames save nothing: nothing to hand over, nothing to take back, nothing made.
+        if (batch.IsEmpty && markerValue is null && !writer.HasDone)
+        {
+            EndRepairNotice(now);
+            return true;
+        }
+        TakeDone();
         var jobs = new List<SaveJob>();
         var refused = false;
         foreach (var file in batch.Files.ToArray())
@@ -508,12 +514,15 @@ public sealed class KeyedSaveStore
             writer.WaitIdle();
             TakeDone();
         }
-        if (repairNoticeUntil < now && repairNoticeUntil > double.NegativeInfinity)
-        {
-            repairNoticeUntil = double.NegativeInfinity;
-            NoticeChanged?.Invoke(RepairNotice, null);
-        }
+        EndRepairNotice(now);
         return !refused && SaveTrouble is null;
+    }
+
+    private void EndRepairNotice(double now)
+    {
+        if (repairNoticeUntil >= now || double.IsNegativeInfinity(repairNoticeUntil)) return;
+        repairNoticeUntil = double.NegativeInfinity;
+        NoticeChanged?.Invoke(RepairNotice, null);
     }
 
     // The file's bytes as the reader takes them back: one key per line, or on one line near the size limit.

@@ -57,6 +57,15 @@ internal sealed class SaveWriter
         }
     }
 
+    /// <summary>Whether done jobs wait to be taken back.</summary>
+    public bool HasDone
+    {
+        get
+        {
+            lock (gate) return done.Count > 0;
+        }
+    }
+
     public List<SaveJob> TakeDone()
     {
         lock (gate)
