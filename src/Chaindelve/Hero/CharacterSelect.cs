@@ -43,7 +43,8 @@ public sealed class CharacterSelect : Component
     public int displayCoins;
     public bool avatarSelectModal;
     public GameObject? avatarModal;
-    public Label? createError;
+    /// <summary>Why the last hero made could not be written, while it could not; the creation panel shows it.</summary>
+    public string? createProblem;
 
     protected override void OnStart() => CheckStats();
 
@@ -57,6 +58,8 @@ public sealed class CharacterSelect : Component
             // On top of whatever panel asked (the shop), so the player sees that a hero comes first.
             charCreateCanvas?.SetAsLastSibling();
             charCreateCanvas?.SetActive(true);
+            // Already open beneath the panel that asked, it comes back on top for Esc too.
+            if (charCreateCanvas is not null) Game.Back.Raise(charCreateCanvas);
             return;
         }
         var file = files[0];
@@ -144,10 +147,10 @@ public sealed class CharacterSelect : Component
         // The panel stays open until the hero is on the disk; the store keeps trying meanwhile.
         if (!store.Flush())
         {
-            SetText(createError, "The hero could not be saved: " + (store.SaveTrouble ?? "the disk refused it"));
+            createProblem = "The hero could not be saved: " + (store.SaveTrouble ?? "the disk refused it");
             return;
         }
-        SetText(createError, "");
+        createProblem = null;
 
         SetText(PlayerNameLabel, name);
         SetText(PlayerClassLabel, className);

@@ -91,14 +91,14 @@ public sealed class FailedSaveTests : IDisposable
         game.Tap("createButton");
 
         Assert.True(game.CreatePanel.ActiveSelf);
-        Assert.Equal("The hero could not be saved: the disk is full", game.Text("createError"));
+        Assert.Equal("The hero could not be saved: the disk is full", game.Text("missingLine"));
         Assert.Empty(Directory.GetFiles(tmp.Path));
 
         disk.Armed = false;
         game.Tap("createButton");
 
         Assert.False(game.CreatePanel.ActiveSelf);
-        Assert.Equal("", game.Text("createError"));
+        Assert.Null(game.Cs.createProblem);
         Assert.Equal("Aria", ProfileFile.Read(tmp.Path, "Aria.pfl").GetProperty(ProfileKeys.PlayerName).GetString());
         Assert.Equal("Aria", game.Text("PlayerNameLabel"));
     }
