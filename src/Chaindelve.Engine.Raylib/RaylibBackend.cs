@@ -39,7 +39,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private double frameSeconds = 1.0 / 60;
     private double frameStartedAt;
     private readonly RedrawPolicy redraw = new(IdleRedrawSeconds);
-    private readonly PadRepeat padRepeat = new();
+    // raylib reads up to four pads; each keeps its own repeat timing.
+    private readonly PadRepeat[] padRepeats = [new(), new(), new(), new()];
     private WindowPlace windowed;
 
     public RaylibBackend(RaylibBackendOptions options)
@@ -160,9 +161,17 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     {
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
-        var (pressed, released) = buttonEdges?.Take() ?? (false, false);
-        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
-            pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left));
+        var box = renderer.Letterbox;
+        if (buttonEdges is { } edges)
+        {
+            var (pressed, released, pressedAt, releasedAt) = edges.Take();
+            input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
+                pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left),
+                pressed ? box.ScreenToCanvas(pressedAt) : null, released ? box.ScreenToCanvas(releasedAt) : null);
+        }
+        else
+            input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
+                RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonReleased(MouseButton.Left));
 
         // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
         pressedThisFrame.Clear();
@@ -195,21 +204,29 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         minimized = nowMinimized;
     }
 
-    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once.
+    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once. Every
+    // connected pad is read and they act as one: a press on any counts, the stick pushed furthest wins.
     private void SampleGamepad(Input.Writer input)
     {
-        const int pad = 0;
-        if (!RL.IsGamepadAvailable(pad)) return;
-        input.PadConnected();
         var now = clock.Elapsed.TotalSeconds;
-        foreach (var (button, native) in KeyMap.Pad)
+        var stick = Vector2.Zero;
+        var any = false;
+        for (var pad = 0; pad < padRepeats.Length; pad++)
         {
-            if (padRepeat.Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
-                input.PadPressed(button);
-            if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            if (!any) input.PadConnected();
+            any = true;
+            foreach (var (button, native) in KeyMap.Pad)
+            {
+                if (padRepeats[pad].Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
+                    input.PadPressed(button);
+                if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+            }
+            // raylib's y axis points down; the canvas's points up.
+            var s = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (s.LengthSquared() > stick.LengthSquared()) stick = s;
         }
-        // raylib's y axis points down; the canvas's points up.
-        input.Stick(new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        if (any) input.Stick(stick);
     }
 
     public void BeginDraw()

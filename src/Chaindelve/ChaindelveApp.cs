@@ -3,6 +3,7 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
 using Chaindelve.Platform.Desktop;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve;
 
@@ -28,6 +29,8 @@ public static class ChaindelveApp
         game.Transitions();
         Platform.Settings.GameSettingsAccess.Settings(game);
         DesktopShortcuts.Install(game);
+        // Made before any save, so a trouble found at the first one has its notice ready.
+        game.SaveHealth();
         // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
         game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;
         SceneCatalog.RegisterAll(game);

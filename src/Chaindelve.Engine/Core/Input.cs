@@ -211,7 +211,7 @@ public sealed class Input
         // More than this many unshown changes are a flood of clicks faster than frames: the oldest whole
         // clicks are dropped, so the game never lags behind the hand.
         private const int MaxOwed = 2;
-        private readonly List<bool> owed = new(4);
+        private readonly List<(bool Press, Vector2? At)> owed = new(4);
         private bool physicalHeld;
         private bool shownHeld;
 
@@ -237,24 +237,32 @@ public sealed class Input
         /// <summary>
         /// The pointer's place, whether the primary button is down now, and whether it went down
         /// (<paramref name="pressedSince"/>) or up (<paramref name="releasedSince"/>) at least once since the
-        /// last frame, even if it is back as it was.
+        /// last frame, even if it is back as it was. Where the host knows where the button went down or up
+        /// (<paramref name="pressedAt"/>, <paramref name="releasedAt"/>), that press or release is shown there:
+        /// after a long frame the pointer may be far from the place the player clicked.
         /// </summary>
-        public void Pointer(Vector2 position, bool held, bool pressedSince, bool releasedSince)
+        public void Pointer(Vector2 position, bool held, bool pressedSince, bool releasedSince, Vector2? pressedAt = null,
+            Vector2? releasedAt = null)
         {
             input.PointerPosition = position;
             // The changes since the last sample, alternating from the state then to the state now.
             var changes = held != physicalHeld ? (pressedSince && releasedSince ? 3 : 1) : (pressedSince || releasedSince ? 2 : 0);
-            for (var i = 0; i < changes; i++) owed.Add(physicalHeld == (i % 2 == 1));
+            for (var i = 0; i < changes; i++)
+            {
+                var press = physicalHeld == (i % 2 == 1);
+                owed.Add((press, press ? pressedAt : releasedAt));
+            }
             physicalHeld = held;
             while (owed.Count > MaxOwed) owed.RemoveRange(1, 2);
 
             // Set every frame, as something after sampling (a virtual pointer) may have shown another state.
             input.PointerHeld = shownHeld;
             if (owed.Count == 0) return;
-            var press = owed[0];
+            var (shown, at) = owed[0];
             owed.RemoveAt(0);
-            input.PointerHeld = shownHeld = press;
-            if (press) input.PointerPressed = true;
+            input.PointerHeld = shownHeld = shown;
+            if (at is { } place) input.PointerPosition = place;
+            if (shown) input.PointerPressed = true;
             else input.PointerReleased = true;
         }
 

@@ -76,10 +76,21 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     public void LetGoPadButton(PadButton button) => HeldPadButtons.Remove(button);
 
     /// <summary>The button went down since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
-    public void QueuePress() => pressedSince = true;
+    public void QueuePress(Vector2? at = null)
+    {
+        pressedSince = true;
+        pressedAt = at;
+    }
 
-    /// <summary>The button went up since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
-    public void QueueRelease() => releasedSince = true;
+    /// <summary>The button went up since the last frame (at <paramref name="at"/>, when given), whatever <see cref="PointerHeld"/> says now.</summary>
+    public void QueueRelease(Vector2? at = null)
+    {
+        releasedSince = true;
+        releasedAt = at;
+    }
+
+    private Vector2? pressedAt;
+    private Vector2? releasedAt;
 
     public void QueueKey(Key key) => keys.Add(key);
 
@@ -94,7 +105,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void SampleInput(Input.Writer input)
     {
-        input.Pointer(PointerPosition, PointerHeld, pressedSince, releasedSince);
+        input.Pointer(PointerPosition, PointerHeld, pressedSince, releasedSince, pressedAt, releasedAt);
         foreach (var k in keys) input.Key(k);
         foreach (var k in HeldKeys) input.KeyHeld(k);
         if (PadConnected)
@@ -115,6 +126,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
         scroll = 0;
         focusChanged = false;
         pressedSince = releasedSince = false;
+        pressedAt = releasedAt = null;
     }
 
     public void BeginDraw() => DrawnSprites?.Clear();

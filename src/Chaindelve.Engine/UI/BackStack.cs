@@ -37,6 +37,20 @@ public sealed class BackStack
         entries.Add((owner, close));
     }
 
+    /// <summary>
+    /// Puts an open entry back on top, for a panel brought to the front again while it was already open (it
+    /// then lies over panels opened after it); false if it was not registered.
+    /// </summary>
+    public bool Raise(GameObject owner)
+    {
+        var i = entries.FindIndex(e => e.Owner == owner);
+        if (i < 0) return false;
+        var entry = entries[i];
+        entries.RemoveAt(i);
+        entries.Add(entry);
+        return true;
+    }
+
     /// <summary>Forgets <paramref name="owner"/> (it was closed some other way); false if it was not registered.</summary>
     public bool Remove(GameObject owner)
     {

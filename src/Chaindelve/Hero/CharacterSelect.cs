@@ -56,6 +56,8 @@ public sealed class CharacterSelect : Component
             // On top of whatever panel asked (the shop), so the player sees that a hero comes first.
             charCreateCanvas?.SetAsLastSibling();
             charCreateCanvas?.SetActive(true);
+            // Already open beneath the panel that asked, it comes back on top for Esc too.
+            if (charCreateCanvas is not null) Game.Back.Raise(charCreateCanvas);
             return;
         }
         var file = files[0];

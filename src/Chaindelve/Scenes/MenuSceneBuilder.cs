@@ -44,6 +44,7 @@ public static class MenuSceneBuilder
         character.Close.Clicked += menu.CloseAction(character.Modal);
         var heroes = CharacterPanelBuilder.Build(game, character.Modal);
         CharacterPanelBuilder.BuildHeroLabels(game, root.FindDeep("heroLabels")!, heroes);
+        BuildHeroList(game, root, menu, heroes);
 
         var shop = FramedModal(game, root, "MasterShopCanvas", PanelFrameSize);
         menu.MasterShopCanvas = shop.Modal;
@@ -56,6 +57,10 @@ public static class MenuSceneBuilder
         var pagerFrame = UiKit.Node(tutorial.Frame, "tutorialPagerFrame", new Vector2(0, -55), new Vector2(800, 1110));
         TutorialPagerBuilder.Build(game, pagerFrame);
         root.Find("howToPlay")!.GetComponent<Button>()!.Clicked += () => tutorial.Modal.SetActive(true);
+
+        // The creation panel opens over the hero list, its questions over both.
+        character.Modal.SetAsLastSibling();
+        root.Find("heroConfirm")!.SetAsLastSibling();
 
         foreach (var panel in new[] { selector.Modal, character.Modal, shop.Modal })
             panel.AddComponent(new ClosesOnBack { Close = menu.CloseAction(panel) });
@@ -79,6 +84,42 @@ public static class MenuSceneBuilder
         close.FocusOrder = 1;
         modal.SetActive(false);
         return (modal, frame, close);
+    }
+
+    /// <summary>
+    /// The Hero button's panel: the list of heroes, to choose who plays, retire one or make a new one. With no
+    /// hero yet the button opens the creation panel itself. Made heroes, chosen or retired ones show on the
+    /// card at once.
+    /// </summary>
+    private static void BuildHeroList(Game game, GameObject root, MainMenu menu, Hero.CharacterSelect cs)
+    {
+        var modal = FramedModal(game, root, "heroList", PanelFrameSize);
+        modal.Close.Clicked += () => modal.Modal.SetActive(false);
+        modal.Modal.AddComponent(new ClosesOnBack());
+        var confirm = ConfirmationBuilder.Build(game, root, "heroConfirm");
+        void ShowCreation()
+        {
+            menu.charCreateCanvas.SetAsLastSibling();
+            menu.charCreateCanvas.SetActive(true);
+            confirm.GameObject.SetAsLastSibling();
+        }
+        var list = HeroListBuilder.Build(game, modal.Frame, confirm, ShowCreation);
+        void Changed()
+        {
+            menu.RefreshHeroCard();
+            cs.CheckStats();
+            if (Hero.Profile.Find(game) is null) CharacterPanelBuilder.ClearHeroLabels(cs);
+            if (modal.Modal.ActiveSelf) list.Refresh();
+        }
+        list.Changed += Changed;
+        var gate = menu.charCreateCanvas.FindDeep("creationGate")!.GetComponent<Hero.CreationGate>()!;
+        gate.confirm = confirm;
+        gate.Created += Changed;
+        root.Find("heroButton")!.GetComponent<Button>()!.Clicked += () =>
+        {
+            if (Hero.Profile.Find(game) is null) ShowCreation();
+            else modal.Modal.SetActive(true);
+        };
     }
 
     private static void BuildHeroCard(Game game, GameObject root, MainMenu menu)
@@ -114,8 +155,7 @@ public static class MenuSceneBuilder
     {
         UiKit.Button(game, root, "dungeonButton", "Enter the Dungeon", new Vector2(0, -240), new Vector2(780, 160), 64, ButtonLook.Menu,
             menu.ToggleLevelSelector);
-        UiKit.Button(game, root, "heroButton", "Hero", new Vector2(-200, -420), new Vector2(380, 140), 56, ButtonLook.Menu,
-            menu.ToggleCharacterDialog);
+        UiKit.Button(game, root, "heroButton", "Hero", new Vector2(-200, -420), new Vector2(380, 140), 56, ButtonLook.Menu);
         UiKit.Button(game, root, "shopButton", "Shop", new Vector2(200, -420), new Vector2(380, 140), 56, ButtonLook.Menu, menu.ToggleShopDialog);
         UiKit.Button(game, root, "bossButton", "Boss Battle", new Vector2(0, -590), new Vector2(780, 140), 56, ButtonLook.Menu,
             () => menu.Loadscene(SceneCatalog.BossBattleScene));

@@ -60,7 +60,7 @@ internal static partial class GameStart
     // The creation panel can open on top of the shop, so it goes first.
     private static void CloseOpenPanels(HeadlessHost host)
     {
-        foreach (var panel in new[] { "charCreateCanvas", "MasterShopCanvas", "levelSelector" })
+        foreach (var panel in new[] { "charCreateCanvas", "heroList", "MasterShopCanvas", "levelSelector" })
         {
             if (host.FindObject(panel) is not { } open) continue;
             host.Tap(open.Find("closeButton")!);
