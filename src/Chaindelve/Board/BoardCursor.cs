@@ -25,6 +25,9 @@ public sealed class BoardCursor : Component
     /// <summary>The ring drawn over the slot; shown while the cursor is in use.</summary>
     public GameObject? ring;
 
+    /// <summary>The tapping of chains beside this cursor, if the board has it.</summary>
+    public TapChain? tap;
+
     private bool shown;
     private int column;
     private int slot;
@@ -151,6 +154,8 @@ public sealed class BoardCursor : Component
 
     private bool HoldDown()
     {
+        // The confirm key that let go of a tapped chain is not yet a new hold.
+        if (tap is { BlocksHold: true } || tap is { Latched: true }) return false;
         return Game.Bindings.Held(GameActions.Hold);
     }
 
