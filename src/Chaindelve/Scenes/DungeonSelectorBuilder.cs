@@ -53,6 +53,8 @@ public static class DungeonSelectorBuilder
 
         var start = UiKit.Button(game, frame, "StartButton", "Enter", new Vector2(0, -640), new Vector2(560, 150), 66, ButtonLook.Menu);
         var selector = panel.AddComponent(new Example03 { scrollView = view, StartButton = start, emptyNotice = empty.GameObject });
+        // Enter starts the chosen dungeon at once, without a Tab to the button first.
+        game.Navigator.SetDefault(panel, start);
         bindStart(selector);
         return selector;
     }
