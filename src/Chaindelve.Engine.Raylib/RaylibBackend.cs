@@ -64,7 +64,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
-        RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
+        RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
         var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
         TakeNewSize();
@@ -128,6 +128,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    public event Action<string>? ScreenshotSaved;
+
+    // F12's screenshots are told to the game; the one --screenshot asks for is not the player's.
+    private bool playerScreenshot;
+
     public float NextDeltaTime()
     {
         // Our own clock: raylib's frame time only advances on frames it draws.
@@ -139,6 +144,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
 
     public void SampleInput(Input.Writer input)
     {
+        KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
         var box = renderer.Letterbox;
@@ -161,7 +167,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
             if (RL.IsKeyDown(native)) input.KeyHeld(key);
         }
-        if (pressedThisFrame.Contains(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
+        if (pressedThisFrame.Contains(KeyboardKey.F12))
+        {
+            RequestScreenshot(NewScreenshotPath());
+            playerScreenshot = true;
+        }
         if (pressedThisFrame.Contains(KeyboardKey.F11)) ToggleFullscreen();
 
         Span<char> utf16 = stackalloc char[2];
@@ -257,6 +267,22 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         RL.CloseWindow();
     }
 
+    /// <summary>
+    /// The smallest window the game keeps to: a third of the canvas each way, where the smallest texts can still
+    /// be read and the buttons hit. Window managers take it as a hint only, so a window made smaller anyway
+    /// (some ignore the hint) is grown back.
+    /// </summary>
+    private Vector2 MinSize => options.CanvasSize / 3f;
+
+    private void KeepMinimumSize()
+    {
+        if (!RL.IsWindowResized() || RL.IsWindowFullscreen()) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var min = MinSize;
+        if (w >= min.X && h >= min.Y) return;
+        RL.SetWindowSize(Math.Max(w, (int)min.X), Math.Max(h, (int)min.Y));
+    }
+
     private Letterbox CurrentLetterbox() =>
         Letterbox.Fit(options.CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 
@@ -309,7 +335,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     /// <summary>Puts the window back where it was, if enough of it would show on one of the monitors.</summary>
     private bool Restore(WindowPlace place)
     {
-        var min = options.CanvasSize / 5;
+        var min = MinSize;
         if (place.Width < min.X || place.Height < min.Y) return false;
         for (var m = 0; m < RL.GetMonitorCount(); m++)
         {
@@ -361,6 +387,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             var saved = RL.ExportImage(image, path);
             RL.UnloadImage(image);
             Write(saved ? $"screenshot saved to {path}" : $"screenshot could not be written to {path}", !saved);
+            if (saved && playerScreenshot) ScreenshotSaved?.Invoke(path);
+            playerScreenshot = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

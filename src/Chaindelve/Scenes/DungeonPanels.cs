@@ -121,7 +121,10 @@ internal static class DungeonPanels
         coins = coinsLine
             ? UiKit.Text(game, panel, "gameOverCollectedCoins", "", new Vector2(0, -20), new Vector2(760, 64), 48, color: UiKit.Gold)
             : null;
-        UiKit.Text(game, panel, "hint", hint, new Vector2(0, coinsLine ? -100 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
+        if (coinsLine)
+            UiKit.Text(game, panel, "fifthKept", "A fallen hero keeps a fifth of the gold carried.", new Vector2(0, -85), new Vector2(760, 46), 34,
+                color: UiKit.Parchment);
+        UiKit.Text(game, panel, "hint", hint, new Vector2(0, coinsLine ? -145 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
             color: UiKit.Muted, wrap: !coinsLine);
         UiKit.Button(game, panel, "toMenu", "Return to menu", new Vector2(0, -250), new Vector2(500, 124), 50, ButtonLook.Run, gm.GoToMenu);
         gm.gameover = modal;
