@@ -68,7 +68,7 @@ internal static class DungeonPanels
     {
         var modal = Modal(game, root, "leaveConfirm", new Vector2(860, 640), UiKit.Veil, out var panel);
         UiKit.Text(game, panel, "title", title, new Vector2(0, 210), new Vector2(760, 96), 72, title: true, color: UiKit.Gold);
-        UiKit.Text(game, panel, "text", "The coins of this run are lost; the strength and experience your hero has gained are kept.",
+        UiKit.Text(game, panel, "text", "The coins gathered so far are lost; the strength and experience your hero has gained are kept.",
             new Vector2(0, 50), new Vector2(740, 160), 38, color: UiKit.Parchment, wrap: true);
         UiKit.Button(game, panel, "leaveConfirmYes", "Leave", new Vector2(-190, -190), new Vector2(320, 120), 48, ButtonLook.Run, () =>
         {
