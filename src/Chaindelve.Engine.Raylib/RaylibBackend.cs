@@ -10,11 +10,11 @@ namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse, keyboard and
-/// gamepad input mapped to the canvas, raylib audio, F11 to switch full screen, F12 screenshots, and a hand cursor over
-/// buttons. Frames are paced by vsync, and capped at the display's rate (60 when unknown) for drivers that
+/// gamepad input mapped to the canvas, raylib audio, full screen and window sizes and screenshots at the game's asking, and a
+/// hand cursor over buttons. Frames are paced by vsync, and capped at the display's rate (60 when unknown) for drivers that
 /// ignore vsync, so an idle screen does not spin.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IPointerCursorSurface
+public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowControls
 {
     private const float MaxDeltaSeconds = 0.1f;
     // A screen that does not change is still put up this often, so the window never goes stale.
@@ -111,6 +111,30 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         RL.ToggleBorderlessWindowed();
     }
 
+    public void SetFullscreen(bool on)
+    {
+        if (on != IsFullscreen) ToggleFullscreen();
+    }
+
+    public WindowSize WindowedSize => new(Place.Width, Place.Height);
+
+    public IReadOnlyList<WindowSize> SizeChoices => WindowSizes.Fitting(options.CanvasSize,
+        new WindowSize(RL.GetMonitorWidth(RL.GetCurrentMonitor()), RL.GetMonitorHeight(RL.GetCurrentMonitor())));
+
+    public void SetWindowedSize(WindowSize size)
+    {
+        SetFullscreen(false);
+        RL.SetWindowSize(size.Width, size.Height);
+        TakeNewSize();
+        windowed = CurrentPlace();
+    }
+
+    public void TakeScreenshot()
+    {
+        RequestScreenshot(NewScreenshotPath());
+        playerScreenshot = true;
+    }
+
     public void SetPointerCursor(PointerCursor cursor) =>
         RL.SetMouseCursor(cursor == PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
 
@@ -167,12 +191,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
             if (RL.IsKeyDown(native)) input.KeyHeld(key);
         }
-        if (pressedThisFrame.Contains(KeyboardKey.F12))
-        {
-            RequestScreenshot(NewScreenshotPath());
-            playerScreenshot = true;
-        }
-        if (pressedThisFrame.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        if (RL.IsMouseButtonPressed(MouseButton.Right)) input.Secondary();
 
         Span<char> utf16 = stackalloc char[2];
         for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())

@@ -3,6 +3,7 @@ using Chaindelve.Engine.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
 using Chaindelve.Platform.Desktop;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve;
 
@@ -26,7 +27,10 @@ public static class ChaindelveApp
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
         // The transition service lives from the first frame, before any scene asks for it.
         game.Transitions();
+        Platform.Settings.GameSettingsAccess.Settings(game);
         DesktopShortcuts.Install(game);
+        // Made before any save, so a trouble found at the first one has its notice ready.
+        game.SaveHealth();
         // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
         game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;
         SceneCatalog.RegisterAll(game);

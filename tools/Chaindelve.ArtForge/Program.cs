@@ -32,6 +32,7 @@ Monsters.Draw(set);
 Icons.Draw(set);
 Avatars.Draw(set);
 UiKit.Draw(set, fonts);
+Cues.Draw(set);
 Backgrounds.Draw(set);
 Tutorial.Draw(set, fonts);
 Sounds.Make(set);

@@ -64,6 +64,25 @@ public sealed class Input
     /// <summary>The key was pressed in this frame, whoever asks (nothing while <see cref="Blocked"/>).</summary>
     public bool KeyPressed(Key key) => !Blocked && pressed.Contains(key);
 
+    /// <summary>The key was pressed in this frame, even while <see cref="Blocked"/>.</summary>
+    public bool KeyPressedThroughBlock(Key key) => pressed.Contains(key);
+
+    /// <summary>The keys pressed in this frame and not yet consumed, even while <see cref="Blocked"/>.</summary>
+    public IReadOnlyCollection<Key> KeysPressed => pressed;
+
+    /// <summary>The gamepad buttons pressed in this frame and not yet consumed, even while <see cref="Blocked"/>.</summary>
+    public IReadOnlyCollection<PadButton> PadButtonsPressed => padPressed;
+
+    /// <summary>The secondary (right) button went down in this frame.</summary>
+    public bool SecondaryPressed { get; private set; }
+
+    internal void ConsumeAllPresses()
+    {
+        pressed.Clear();
+        padPressed.Clear();
+        typedText = "";
+    }
+
     /// <summary>Takes a key press out of this frame, once something has acted on it, so nothing else does.</summary>
     public void Consume(Key key) => pressed.Remove(key);
 
@@ -80,6 +99,8 @@ public sealed class Input
     public bool PadPressed(PadButton button) => !Blocked && padPressed.Contains(button);
 
     public bool PadPressed(PadButton button, GameObject reader) => !BlockedFor(reader) && padPressed.Contains(button) && KeysReach(reader);
+
+    public bool PadPressedThroughBlock(PadButton button) => padPressed.Contains(button);
 
     /// <summary>The gamepad button is down now.</summary>
     public bool PadHeld(PadButton button) => !Blocked && padHeld.Contains(button);
@@ -118,7 +139,7 @@ public sealed class Input
         var padEdges = new List<PadButton>(padPressed);
         padEdges.Sort();
         return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, scroll, FocusChanged,
-            down, padEdges, padDown, stick, PadConnected);
+            down, padEdges, padDown, stick, PadConnected, SecondaryPressed);
     }
 
     /// <summary>
@@ -205,6 +226,7 @@ public sealed class Input
             input.typed.Clear();
             input.PointerPressed = false;
             input.PointerReleased = false;
+            input.SecondaryPressed = false;
             input.FocusChanged = false;
             input.scroll = 0;
         }
@@ -246,6 +268,9 @@ public sealed class Input
 
         public void Key(Key key) => input.pressed.Add(key);
 
+        /// <summary>The secondary button went down since the last frame.</summary>
+        public void Secondary() => input.SecondaryPressed = true;
+
         /// <summary>The key is down now (pressed in this frame or earlier).</summary>
         public void KeyHeld(Key key) => input.held.Add(key);
 
@@ -285,6 +310,7 @@ public sealed class Input
             foreach (var b in frame.PadButtonsHeld) input.padHeld.Add(b);
             input.stick = frame.Stick;
             input.PadConnected = frame.PadConnected;
+            input.SecondaryPressed = frame.SecondaryPressed;
         }
 
         public void End() => input.typedText = input.typed.Length == 0 ? "" : input.typed.ToString();

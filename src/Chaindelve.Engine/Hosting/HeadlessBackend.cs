@@ -19,6 +19,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     private bool focusChanged;
     private bool pressedSince;
     private bool releasedSince;
+    private bool secondary;
 
     public IRenderer Renderer => this;
 
@@ -93,6 +94,9 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void QueueKey(Key key) => keys.Add(key);
 
+    /// <summary>The secondary (right) button goes down and up before the next frame.</summary>
+    public void QueueSecondaryClick() => secondary = true;
+
     public void QueueText(string typed) => text += typed;
 
     public void QueueScroll(float notches) => scroll += notches;
@@ -115,6 +119,8 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
         if (text.Length > 0) input.Text(text);
         if (scroll != 0) input.Scroll(scroll);
         if (focusChanged) input.FocusChanged();
+        if (secondary) input.Secondary();
+        secondary = false;
         keys.Clear();
         text = "";
         scroll = 0;
@@ -143,8 +149,13 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void Play(SoundAsset sound, float volume)
     {
-        if (!Muted) PlayedSounds.Add(sound.Name);
+        if (Muted) return;
+        PlayedSounds.Add(sound.Name);
+        PlayedVolumes.Add(volume);
     }
+
+    /// <summary>The volume each of <see cref="PlayedSounds"/> was played at, master volume included.</summary>
+    public List<float> PlayedVolumes { get; } = new();
 
     public bool Muted { get; set; }
 

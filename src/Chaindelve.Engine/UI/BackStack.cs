@@ -117,18 +117,15 @@ public sealed class BackStack
         // goes in the next frame, or it would keep its whole scene alive until the next Escape.
         fallbacks.RemoveAll(static f => !f.Owner.IsAlive);
         var input = game.Input;
-        var key = input.KeyPressed(Key.Escape);
-        var pad = input.PadPressed(PadButton.East);
-        if (!key && !pad) return;
+        if (!game.Bindings.Pressed(EngineActions.Back)) return;
         if (game.Focus.Focused is { } typing && input.KeysReach(typing.GameObject))
         {
             // The first step back ends the typing; the panel round the field stays open.
             typing.Unfocus();
         }
         else if (!GoBack()) return;
-        // One step back a frame, whichever of the two asked for it.
-        input.Consume(Key.Escape);
-        input.Consume(PadButton.East);
+        // One step back a frame, whichever key or button asked for it.
+        game.Bindings.Consume(EngineActions.Back);
     }
 
     private void Prune() => entries.RemoveAll(static e => !e.Owner.IsAlive || !e.Owner.ActiveInHierarchy);

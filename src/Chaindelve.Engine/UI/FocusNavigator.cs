@@ -123,30 +123,29 @@ public sealed class FocusNavigator
         if (MouseMoved()) HideForMouse();
 
         var typing = game.Focus.Focused is not null;
-        if (input.KeyPressed(Key.Tab) || input.PadPressed(PadButton.RightShoulder) || input.PadPressed(PadButton.LeftShoulder))
+        var bindings = game.Bindings;
+        var previous = bindings.Pressed(EngineActions.FocusPrevious);
+        if (bindings.Pressed(EngineActions.FocusNext) || previous)
         {
-            Step(input.KeyHeld(Key.Shift) || input.PadPressed(PadButton.LeftShoulder) ? -1 : 1);
-            input.Consume(Key.Tab);
-            input.Consume(PadButton.RightShoulder);
-            input.Consume(PadButton.LeftShoulder);
+            Step(input.KeyHeld(Key.Shift) || previous ? -1 : 1);
+            bindings.Consume(EngineActions.FocusNext);
+            bindings.Consume(EngineActions.FocusPrevious);
         }
         else if (!Claimed() && !typing)
         {
             // A field being typed into keeps every arrow: the caret moves, the ring stays.
             var leftRight = !(LeftRightTaken?.Invoke() ?? false);
-            if (Pressed(Key.Up, PadButton.Up)) Spatial(new Vector2(0, 1));
-            else if (Pressed(Key.Down, PadButton.Down)) Spatial(new Vector2(0, -1));
-            else if (leftRight && Pressed(Key.Left, PadButton.Left)) Spatial(new Vector2(-1, 0));
-            else if (leftRight && Pressed(Key.Right, PadButton.Right)) Spatial(new Vector2(1, 0));
+            if (bindings.Pressed(EngineActions.FocusUp)) Spatial(new Vector2(0, 1));
+            else if (bindings.Pressed(EngineActions.FocusDown)) Spatial(new Vector2(0, -1));
+            else if (leftRight && bindings.Pressed(EngineActions.FocusLeft)) Spatial(new Vector2(-1, 0));
+            else if (leftRight && bindings.Pressed(EngineActions.FocusRight)) Spatial(new Vector2(1, 0));
         }
 
-        var confirm = input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space) || input.PadPressed(PadButton.South);
+        var confirm = bindings.Pressed(EngineActions.Confirm);
         if (Focused is null && !typing && confirm && DefaultNow() is { } fallback) Set(fallback);
         if (Focused is { } focused && !typing && confirm)
         {
-            input.Consume(Key.Enter);
-            input.Consume(Key.Space);
-            input.Consume(PadButton.South);
+            bindings.Consume(EngineActions.Confirm);
             try
             {
                 focused.Activate();
@@ -190,8 +189,6 @@ public sealed class FocusNavigator
             if (scope == top && StillFocusable(control)) return control;
         return null;
     }
-
-    private bool Pressed(Key key, PadButton pad) => game.Input.KeyPressed(key) || game.Input.PadPressed(pad);
 
     private bool Claimed()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.UI;
+using Chaindelve.Platform.Settings;
 using Chaindelve.Run;
 
 namespace Chaindelve.Board;
@@ -23,6 +24,9 @@ public sealed class BoardCursor : Component
 
     /// <summary>The ring drawn over the slot; shown while the cursor is in use.</summary>
     public GameObject? ring;
+
+    /// <summary>The tapping of chains beside this cursor, if the board has it.</summary>
+    public TapChain? tap;
 
     private bool shown;
     private int column;
@@ -150,8 +154,9 @@ public sealed class BoardCursor : Component
 
     private bool HoldDown()
     {
-        var input = Game.Input;
-        return input.KeyHeld(Key.Space) || input.KeyHeld(Key.Enter) || input.PadHeld(PadButton.South);
+        // The confirm key that let go of a tapped chain is not yet a new hold.
+        if (tap is { BlocksHold: true } || tap is { Latched: true }) return false;
+        return Game.Bindings.Held(GameActions.Hold);
     }
 
     /// <summary>The step asked for in this frame, as signs in x and y (0, 0 for none).</summary>
@@ -160,20 +165,19 @@ public sealed class BoardCursor : Component
         var input = Game.Input;
         var x = 0;
         var y = 0;
-        if (Pressed(Key.Up, Key.W, PadButton.Up)) y = 1;
-        else if (Pressed(Key.Down, Key.S, PadButton.Down)) y = -1;
-        else if (Pressed(Key.Left, Key.A, PadButton.Left)) x = -1;
-        else if (Pressed(Key.Right, Key.D, PadButton.Right)) x = 1;
-        else if (KeyPressed(Key.Q)) (x, y) = (-1, 1);
-        else if (KeyPressed(Key.E)) (x, y) = (1, 1);
-        else if (KeyPressed(Key.Z)) (x, y) = (-1, -1);
-        else if (KeyPressed(Key.C)) (x, y) = (1, -1);
+        if (Pressed(GameActions.CursorUp)) y = 1;
+        else if (Pressed(GameActions.CursorDown)) y = -1;
+        else if (Pressed(GameActions.CursorLeft)) x = -1;
+        else if (Pressed(GameActions.CursorRight)) x = 1;
+        else if (Pressed(GameActions.CursorUpLeft)) (x, y) = (-1, 1);
+        else if (Pressed(GameActions.CursorUpRight)) (x, y) = (1, 1);
+        else if (Pressed(GameActions.CursorDownLeft)) (x, y) = (-1, -1);
+        else if (Pressed(GameActions.CursorDownRight)) (x, y) = (1, -1);
         if (x != 0 || y != 0) return new Vector2(x, y);
         return StickStep(input.LeftStick);
     }
 
-    private bool Pressed(Key arrow, Key letter, PadButton pad) =>
-        KeyPressed(arrow) || KeyPressed(letter) || Game.Input.PadPressed(pad, GameObject);
+    private bool Pressed(string action) => Game.Bindings.Pressed(action, GameObject);
 
     /// <summary>The stick in eight sectors: a step when it is pushed, then again while it stays pushed.</summary>
     private Vector2 StickStep(Vector2 stick)

@@ -58,6 +58,23 @@ internal static class DungeonPanels
             () => leaveConfirm.SetActive(true));
         modal.AddComponent(new ClosesOnBack { Close = gm.TogglePauseModal });
         gm.pauseModal = modal;
+        AddSettingsEntry(game, root, panel);
+    }
+
+    /// <summary>A Settings button under the pause menu's lowest button, the panel grown to hold it; the settings panel over all.</summary>
+    private static void AddSettingsEntry(Game game, GameObject root, GameObject panel)
+    {
+        var settings = SettingsPanelBuilder.Build(game, root);
+        var lowest = float.MaxValue;
+        foreach (var child in panel.Children)
+            if (child.GetComponent<Button>() is not null) lowest = MathF.Min(lowest, child.Rect.LocalPosition.Y);
+        const float grow = 140f;
+        panel.Rect.Size += new Vector2(0, grow);
+        // Grown downwards: what was there keeps its place on screen.
+        foreach (var child in panel.Children) child.Rect.LocalPosition += new Vector2(0, grow / 2f);
+        panel.Rect.LocalPosition -= new Vector2(0, grow / 2f);
+        UiKit.Button(game, panel, "settings", "Settings", new Vector2(0, lowest + grow / 2f - 140f), new Vector2(440, 110), 44,
+            ButtonLook.Run, settings.Open);
     }
 
     /// <summary>

@@ -3,15 +3,16 @@ using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
+using Chaindelve.Platform.Settings;
 using Chaindelve.Scenes;
 
 namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
-/// Keys that work on every screen: M turns the sound off and on again (not while a text field has the
-/// keyboard, where M is a letter), with a short notice along the top edge and, while the sound is off, a small
-/// crossed-out speaker in the top right corner. F11 (full screen) and F12 (screenshot) belong to the window
-/// itself; the notice says where a screenshot went. Escape belongs to the back stack.
+/// Keys that work on every screen, by their bindings: M turns the sound off and on again (not while a text
+/// field has the keyboard, where M is a letter), with a short notice along the top edge and, while the sound
+/// is off, a small crossed-out speaker in the top right corner; F11 switches full screen and F12 saves a
+/// screenshot, behind a fade too, and the notice says where it went. Escape belongs to the back stack.
 /// </summary>
 public sealed class DesktopShortcuts : Component
 {
@@ -105,8 +106,21 @@ public sealed class DesktopShortcuts : Component
     protected override void OnUpdate()
     {
         if (mutedIcon.ActiveSelf != Game.Muted) mutedIcon.SetActive(Game.Muted);
-        if (!Game.Input.KeyPressed(Key.M) || Game.Focus.Focused is not null) return;
+        var bindings = Game.Bindings;
+        if (Game.Window is { } window)
+        {
+            if (bindings.PressedThroughBlock(GameActions.Fullscreen)) window.SetFullscreen(!window.IsFullscreen);
+            if (bindings.PressedThroughBlock(GameActions.Screenshot)) window.TakeScreenshot();
+        }
+        if (!bindings.Pressed(GameActions.Mute) || Game.Focus.Focused is not null) return;
+        ToggleMute();
+    }
+
+    /// <summary>Sound off or on again, with the notice; what the mute key and the settings panel do.</summary>
+    public void ToggleMute()
+    {
         Game.Muted = !Game.Muted;
+        if (mutedIcon.ActiveSelf != Game.Muted) mutedIcon.SetActive(Game.Muted);
         Say(Game.Muted ? "Sound off" : "Sound on");
     }
 

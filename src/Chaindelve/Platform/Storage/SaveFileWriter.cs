@@ -1,8 +1,8 @@
 namespace Chaindelve.Platform.Storage;
 
 /// <summary>
-/// Writes a file atomically: a temporary file in the store's hidden folder, flushed to the device, renamed over
-/// the old file, and the folder flushed. A crash at any moment leaves the old content or the new one, whole.
+/// Writes a file atomically through <see cref="SafeFile"/>, with its temporary file in the store's hidden folder,
+/// and sweeps the temporary files a crash left there.
 /// </summary>
 internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
 {
@@ -17,15 +17,16 @@ internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
     {
         Directory.CreateDirectory(hiddenFolder);
         SweepStaleTemps();
-        if (!SafeFile.Write(path, content, hiddenFolder, Faults))
-            log.Report("folder sync", Path.GetDirectoryName(path)!, $"save folder {Path.GetDirectoryName(path)} cannot be flushed; a save may be lost if the power fails right after it");
+        if (!SafeFile.Write(path, content, hiddenFolder, Faults)) ReportUnflushed(Path.GetDirectoryName(path)!);
     }
 
     public void FlushFolder(string folder)
     {
-        if (!DiskFlush.Folder(folder))
-            log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
+        if (!DiskFlush.Folder(folder)) ReportUnflushed(folder);
     }
+
+    private void ReportUnflushed(string folder) =>
+        log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
 
     // A crash between writing a temporary file and renaming it leaves the file behind in the hidden folder.
     private void SweepStaleTemps()
