@@ -145,12 +145,21 @@ public sealed class SettingsTests : IDisposable
         using var host = Menu();
         for (var i = 0; i < 12 && (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name != "settingsButton"; i++)
             host.PressKey(Key.Tab);
+        Assert.Equal("settingsButton", (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
         host.PressKey(Key.Enter);
         var panel = host.Find<SettingsPanel>()!;
         Assert.True(panel.IsOpen);
-        // Down from the tabs reaches the volume row; its "+" is right of "-".
-        for (var i = 0; i < 8 && (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name != "reduceMotion"; i++)
+        var seen = new List<string?>();
+        for (var i = 0; i < 12; i++)
+        {
             host.PressKey(Key.Down);
+            seen.Add((host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
+        }
+        // Down goes through every row in turn and stops at the last.
+        Assert.Equal(["generalTab", "masterDown", "effectsDown", "mute", "chainInput", "reduceMotion", "highContrast", "largerText",
+            "fullscreen", "windowSizeDown", "resetDefaults", "resetDefaults"], seen);
+        for (var i = 0; i < 5; i++) host.PressKey(Key.Up);
+        Assert.Equal("reduceMotion", (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
         host.PressKey(Key.Enter);
         Assert.True(host.Game.Looks.ReduceMotion);
         host.PressKey(Key.Escape);
