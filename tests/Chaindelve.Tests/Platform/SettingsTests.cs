@@ -38,6 +38,9 @@ public sealed class SettingsTests : IDisposable
 
     private static void Click(HeadlessHost host, string name) => host.Tap(host.FindObject(name)!);
 
+    private static string Caption(HeadlessHost host, string name) =>
+        host.FindObject(name)!.GetComponentsInChildren<Engine.UI.Label>()[0].Text;
+
     [Fact]
     public void Choices_made_in_the_panel_apply_at_once_and_are_there_after_a_restart()
     {
@@ -56,6 +59,8 @@ public sealed class SettingsTests : IDisposable
             Assert.True(host.Game.Looks.ReduceMotion);
             Assert.True(host.Game.Looks.HighContrast);
             Assert.Equal(SettingsService.LargerTextScale, host.Game.Looks.TextScale);
+            // Each control reads back what it set.
+            Assert.Equal(("80 %", "Tap to chain", "On"), (Caption(host, "masterValue"), Caption(host, "chainInput"), Caption(host, "reduceMotion")));
 
             Click(host, "controlsTab");
             host.Tap(host.FindObject("bind_" + GameActions.Mute)!.Find("key0")!);
