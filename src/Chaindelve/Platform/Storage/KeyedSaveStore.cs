@@ -131,8 +131,10 @@ public sealed class KeyedSaveStore
     {
         get
         {
-            var failure = batch.Files.Select(f => f.Failure).FirstOrDefault(f => f is not null) ?? markerFailure;
-            return failure is null ? null : SaveProblem.Reason(failure);
+            var files = batch.Files;
+            for (var i = 0; i < files.Count; i++)
+                if (files[i].Failure is { } failure) return SaveProblem.Reason(failure);
+            return markerFailure is null ? null : SaveProblem.Reason(markerFailure);
         }
     }
 
