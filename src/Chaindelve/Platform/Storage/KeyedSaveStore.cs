@@ -473,6 +473,8 @@ public sealed class KeyedSaveStore
 
     private bool Hand(bool wait)
     {
+        // A closed store's writer is gone; what still waits was logged as lost at the close.
+        if (closed) return false;
         var now = clock();
         // Most frames save nothing: nothing to hand over, nothing to take back, nothing made.
         if (batch.IsEmpty && markerValue is null && !writer.HasDone)
