@@ -253,8 +253,12 @@ public abstract class RunController : Component
 
     // ---- chain resolution ----
 
+    /// <summary>Raised when a chain of two was let go, which does nothing: the display says three are needed.</summary>
+    public event Action? ChainTooShort;
+
     private void ReleaseHandling()
     {
+        if (currentSequence.Count is > 1 and < MinChain && selectedScroll == 0) ChainTooShort?.Invoke();
         if (currentSequence.Count >= MinChain)
         {
             Game.Log.Info("ENEMY PHASE");
