@@ -68,6 +68,7 @@ public static class Program
         if (options.Replay is not { } file) return true;
         try
         {
+            if (Directory.Exists(file)) throw new IOException("it is a folder, not a recording");
             replay = InputRecording.Read(file);
             return true;
         }
