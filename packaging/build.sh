@@ -3,6 +3,7 @@
 #   packaging/build.sh linux-x64    chaindelve-VERSION-linux-x64.tar.gz and chaindelve_VERSION_amd64.deb
 #   packaging/build.sh win-x64      chaindelve-VERSION-win-x64.zip
 #   packaging/build.sh osx-arm64    chaindelve-VERSION-osx-arm64.zip (Chaindelve.app), and the same for osx-x64
+# A second argument names another folder than dist/ for them.
 # VERSION comes from the latest git tag (see src/Chaindelve/Chaindelve.csproj). The Linux build links natively
 # and needs clang; the packages' checks need desktop-file-validate (desktop-file-utils) and appstreamcli
 # (appstream). CHAINDELVE_SITE is the web address the metainfo names (its screenshot lies under it).
@@ -10,6 +11,7 @@ set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 here=packaging
 target=${1:-}
+dist=${2:-dist}
 case "$target" in
   linux-x64 | win-x64 | osx-arm64 | osx-x64) ;;
   *) echo "usage: packaging/build.sh linux-x64|win-x64|osx-arm64|osx-x64" >&2; exit 2 ;;
@@ -22,13 +24,15 @@ version=$(dotnet msbuild src/Chaindelve -restore -nologo -v:q -t:MinVer -getProp
 [[ "$version" =~ ^[0-9]+\.[0-9]+\.[0-9]+ ]] || { echo "build.sh: no version from the build ('$version')" >&2; exit 1; }
 # The release date is the commit's own, so building the same commit twice gives the same metainfo.
 released=$(git log -1 --format=%cs 2>/dev/null || date -u +%F)
-mkdir -p dist
-work=$(mktemp -d -p dist ".build-$target-XXXXXX")
+mkdir -p "$dist"
+dist=$(cd "$dist" && pwd)
+work=$(mktemp -d -p "$dist" ".build-$target-XXXXXX")
 trap 'rm -rf "$work"' EXIT
 echo "build.sh: Chaindelve $version for $target"
 
 publish() { # publish RID DIR
-  dotnet publish src/Chaindelve -c Release -r "$1" -o "$2" -nologo -v:q -p:DebugType=none
+  # Built apart from the working tree's bin/ and obj/, so a package never picks up a stale build, nor breaks one.
+  dotnet publish src/Chaindelve -c Release -r "$1" -o "$2" -nologo -v:q -p:DebugType=none --artifacts-path "$work/artifacts"
   rm -f "$2"/*.pdb "$2"/*.dbg
 }
 
@@ -74,7 +78,7 @@ linux() {
   fill "$here/linux/uninstall.sh" "$root/uninstall.sh"
   fill "$here/linux/README.txt" "$root/README.txt"
   chmod 755 "$root/install.sh" "$root/uninstall.sh"
-  tar -C "$work" --owner=0 --group=0 --sort=name -czf "dist/$name-linux-x64.tar.gz" "$name"
+  tar -C "$work" --owner=0 --group=0 --sort=name -czf "$dist/$name-linux-x64.tar.gz" "$name"
 
   # Debian's spelling of a pre-release sorts it before the release: 0.1.0-alpha.0.5 is 0.1.0~alpha.0.5.
   local deb_version=${version/-/\~} deb=$work/deb
@@ -89,17 +93,17 @@ linux() {
   installed=$(du -sk "$deb/usr" | cut -f1)
   sed -e "s|@DEB_VERSION@|$deb_version|" -e "s|@GLIBC@|$glibc|" -e "s|@INSTALLED@|$installed|" \
     "$here/linux/control" >"$deb/DEBIAN/control"
-  dpkg-deb --root-owner-group -Zxz --build "$deb" "dist/chaindelve_${deb_version}_amd64.deb" >/dev/null
-  echo "build.sh: dist/$name-linux-x64.tar.gz, dist/chaindelve_${deb_version}_amd64.deb"
+  dpkg-deb --root-owner-group -Zxz --build "$deb" "$dist/chaindelve_${deb_version}_amd64.deb" >/dev/null
+  echo "build.sh: $dist/$name-linux-x64.tar.gz, $dist/chaindelve_${deb_version}_amd64.deb"
 }
 
 windows() {
   local name=chaindelve-$version
   publish win-x64 "$work/$name"
   fill "$here/windows/README.txt" "$work/$name/README.txt"
-  rm -f "dist/$name-win-x64.zip"
-  (cd "$work" && zip -q -r -X "../$name-win-x64.zip" "$name")
-  echo "build.sh: dist/$name-win-x64.zip"
+  rm -f "$dist/$name-win-x64.zip"
+  (cd "$work" && zip -q -r -X "$dist/$name-win-x64.zip" "$name")
+  echo "build.sh: $dist/$name-win-x64.zip"
 }
 
 macos() {
@@ -109,9 +113,9 @@ macos() {
   fill "$here/macos/Info.plist" "$bundle/Contents/Info.plist"
   cp "$here/icons/chaindelve.icns" "$bundle/Contents/Resources/Chaindelve.icns"
   chmod 755 "$bundle/Contents/MacOS/Chaindelve"
-  rm -f "dist/chaindelve-$version-$rid.zip"
-  (cd "$work" && zip -q -r -X -y "../chaindelve-$version-$rid.zip" Chaindelve.app)
-  echo "build.sh: dist/chaindelve-$version-$rid.zip"
+  rm -f "$dist/chaindelve-$version-$rid.zip"
+  (cd "$work" && zip -q -r -X -y "$dist/chaindelve-$version-$rid.zip" Chaindelve.app)
+  echo "build.sh: $dist/chaindelve-$version-$rid.zip"
 }
 
 case "$target" in
