@@ -84,6 +84,7 @@ public static class Program
             Seed = seed,
             LogFile = paths.LogFile,
             LogToStderr = launch.LogToStderr,
+            ReplayTags = replay?.Tags,
         };
 
         // Read beside the window opening, which keeps the main thread waiting on the display for a while.

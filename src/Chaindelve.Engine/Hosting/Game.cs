@@ -149,9 +149,13 @@ public sealed class Game : IDisposable
         }
     }
 
+    /// <summary>Frames drawn so far; with a <see cref="Feed"/> at double speed, half the frames run.</summary>
+    public long DrawnFrames { get; private set; }
+
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
+        DrawnFrames++;
         var delta = Backend.NextDeltaTime();
         if (Feed is null) RunLogic(delta, null);
         else

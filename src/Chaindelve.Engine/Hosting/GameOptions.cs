@@ -14,4 +14,7 @@ public sealed record GameOptions
     public string? LogFile { get; init; }
 
     public bool LogToStderr { get; init; }
+
+    /// <summary>The tags of the recording this launch plays back, if any (<see cref="InputRecording.Tags"/>).</summary>
+    public IReadOnlyDictionary<string, string>? ReplayTags { get; init; }
 }
