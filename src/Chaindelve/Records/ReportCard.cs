@@ -16,7 +16,11 @@ public static class ReportCard
 {
     public const string ObjectName = "RunReportCard";
 
-    public static void Hook(Game game) => RunRecords.Of(game).RunEnded += (report, watched) => Show(game, report, watched);
+    /// <summary>Shows each run's report as it ends, unless another run follows straight on (the boss battle's R).</summary>
+    public static void Hook(Game game) => RunRecords.Of(game).RunEnded += end =>
+    {
+        if (!RunRecords.IsRunScene(end.Next)) Show(game, end.Report, end.Watched);
+    };
 
     public static void Show(Game game, RunReport report, bool watched)
     {

@@ -38,8 +38,8 @@ public sealed partial class RunRecords
     /// <summary>Where "Save replay" puts its files; the home folder unless set.</summary>
     public string ExportFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
-    /// <summary>Raised when a run ends, with its report and whether it was one watched again.</summary>
-    public event Action<RunReport, bool>? RunEnded;
+    /// <summary>Raised when a run ends, just before the next scene replaces it.</summary>
+    public event Action<RunEnd>? RunEnded;
 
     public bool RunOpen => open is not null;
 
@@ -83,7 +83,7 @@ public sealed partial class RunRecords
 
     private void OnLoading(string next)
     {
-        if (open is not null) Close();
+        if (open is not null) Close(next);
         if (IsRunScene(next)) Open(next);
         else nextSetup = null;
     }
@@ -147,7 +147,7 @@ public sealed partial class RunRecords
         else frames.Add(game.Input.Capture(dt));
     }
 
-    private void Close()
+    private void Close(string next)
     {
         var run = open!;
         open = null;
@@ -176,7 +176,7 @@ public sealed partial class RunRecords
         }
         else LastReport = report;
         game.Log.Info($"records: run ended: {report.Dungeon}, {report.Result}, {report.Moves} moves, score {report.Score}, seed {report.Seed}");
-        RunEnded?.Invoke(report, run.Watched);
+        RunEnded?.Invoke(new RunEnd(report, run.Watched, next));
     }
 
     private RunReport Report(OpenRun run, RunController? c)
@@ -225,7 +225,7 @@ public sealed partial class RunRecords
 
     private void OnDisposing()
     {
-        if (open is not null) Close();
+        if (open is not null) Close("");
         try
         {
             writes.Wait();
