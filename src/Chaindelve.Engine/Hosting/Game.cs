@@ -168,6 +168,7 @@ public sealed class Game : IDisposable
                 if (Feed?.TryNext(out var frame) != true)
                 {
                     Feed = null;
+                    if (i == 0) RunLogic(delta, null);
                     break;
                 }
                 RunLogic(frame.DeltaTime, frame);

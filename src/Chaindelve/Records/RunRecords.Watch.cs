@@ -111,8 +111,13 @@ public sealed partial class RunRecords
     private void OnFrameEnded()
     {
         if (watching is not { Started: true } w) return;
-        // The run's frames ran out before its scene did (a run cut short by a crash): back to the records.
-        if (w.Feed.Finished && game.Feed is null && open is not null) game.Scenes.Load(RecordsScreen.SceneName);
+        // Every frame of the run has played and its scene is still on (it was left by no input of the player's, or
+        // the recording was cut short): the watch ends here, on the run as the frames left it.
+        if (w.Feed.Finished && open is not null)
+        {
+            game.Scenes.LoadNow(RecordsScreen.SceneName);
+            return;
+        }
         // The player's own hands, read once a drawn frame.
         if (w.LiveFrame == game.DrawnFrames) return;
         w.LiveFrame = game.DrawnFrames;
