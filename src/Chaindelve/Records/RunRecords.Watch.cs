@@ -73,6 +73,10 @@ public sealed partial class RunRecords
         game.Services.Set(scratchStore);
         game.UseDataFolder(w.Scratch);
 
+        // Nothing of the player's own may lie over the run and take the recorded pointer.
+        game.World.PersistentRoot.Find(ReportCard.ObjectName)?.Destroy();
+        if (game.Services.Get<Platform.Ads.AdsService>() is { IsInterstitialShowing: true } ads) ads.CloseInterstitial();
+
         w.Setup.Apply(game);
         game.Feed = w.Feed;
         game.FeedSteps = w.Speed;
