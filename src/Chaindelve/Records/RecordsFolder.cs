@@ -18,6 +18,7 @@ public sealed class RecordsFolder
     /// <summary>A records file above this size is not read: a full book is a few tens of kilobytes.</summary>
     public const int MaxBookBytes = 1 << 20;
 
+    private const string TempSuffix = ".tmp";
     private readonly GameLog log;
 
     public RecordsFolder(string dataFolder, string heroFile, GameLog log)
@@ -37,6 +38,7 @@ public sealed class RecordsFolder
     public RecordsBook Load()
     {
         var path = BookPath;
+        SweepTemps();
         try
         {
             if (!File.Exists(path)) return new RecordsBook();
@@ -54,6 +56,20 @@ public sealed class RecordsFolder
         {
             SetAside(path, e);
             return new RecordsBook();
+        }
+    }
+
+    // A write cut off by a kill leaves its temporary file; the file it was meant to replace is whole.
+    private void SweepTemps()
+    {
+        try
+        {
+            if (!Directory.Exists(Path)) return;
+            foreach (var temp in Directory.EnumerateFiles(Path, "*" + TempSuffix)) File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"records: stale temporary files in {Path} stay: {e.Message}");
         }
     }
 
@@ -108,7 +124,7 @@ public sealed class RecordsFolder
 
     private static void AtomicWrite(string path, byte[] content)
     {
-        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var temp = path + "." + Guid.NewGuid().ToString("N") + TempSuffix;
         try
         {
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))

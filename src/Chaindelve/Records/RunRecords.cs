@@ -43,6 +43,9 @@ public sealed partial class RunRecords
 
     public bool RunOpen => open is not null;
 
+    /// <summary>Raised on the writer's thread once a book has reached the disk, with the runs its history holds.</summary>
+    public event Action<int>? BookWritten;
+
     public static RunRecords Of(Game game) => game.Services.GetOrAdd(() => Install(game));
 
     /// <summary>Makes the service and hooks it into the game; a launch that replays a kept run sets that run up.</summary>
@@ -166,10 +169,11 @@ public sealed partial class RunRecords
             var dropped = book.Add(report);
             var bookBytes = RecordsFolder.Serialize(book);
             var recording = replay is null ? null : new InputRecording(run.Setup.Seed, run.Scene, [run.Profile!], run.Frames!, run.Setup.ToTags());
+            var count = book.History.Count;
             writes = writes.ContinueWith(_ =>
             {
                 if (recording is not null) folder.SaveReplay(replay!, recording.ToBytes());
-                folder.SaveBook(bookBytes);
+                if (folder.SaveBook(bookBytes)) BookWritten?.Invoke(count);
                 foreach (var file in dropped) folder.Delete(file);
             }, TaskScheduler.Default);
             LastReport = report;
@@ -188,7 +192,7 @@ public sealed partial class RunRecords
         return new RunReport
         {
             EndedUtc = DateTime.UtcNow,
-            Dungeon = DungeonName(run),
+            Dungeon = Cut(DungeonName(run)),
             Scene = run.Scene,
             Result = result,
             Moves = c?.moves ?? 0,
@@ -213,6 +217,11 @@ public sealed partial class RunRecords
     }
 
     public const string BossDungeon = "Boss Battle";
+
+    /// <summary>A dungeon's name as the records keep it: a name from a dropped-in file cannot swell the book.</summary>
+    public const int MaxNameLength = 60;
+
+    private static string Cut(string name) => name.Length <= MaxNameLength ? name : name[..MaxNameLength];
 
     private string DungeonName(OpenRun run)
     {
