@@ -15,6 +15,7 @@ public static class TestProgram
         [CrashRun.Switch, .. var rest] => CrashRun.Run(rest),
         [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
         [SoakRun.Switch, .. var rest] => SoakRun.Run(rest),
+        [Records.RecordsKillRun.Switch, .. var rest] => Records.RecordsKillRun.Run(rest),
         _ => 0,
     };
 }
