@@ -25,7 +25,8 @@ public sealed partial class RunRecords
     /// </summary>
     public bool Watch(string heroFile, RunReport report, int speed)
     {
-        if (watching is not null || open is not null || report.Replay is not { } file) return false;
+        // A fade still under way would end at its own time, not at the one the run began with.
+        if (watching is not null || open is not null || report.Replay is not { } file || game.Transitions().IsRunning) return false;
         var path = FolderOf(heroFile).ReplayPath(file);
         InputRecording recording;
         try

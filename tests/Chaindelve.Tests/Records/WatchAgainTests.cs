@@ -1,4 +1,5 @@
 using Chaindelve.Board;
+using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Hero;
 using Chaindelve.Menus;
@@ -50,31 +51,46 @@ public sealed class WatchAgainTests : IDisposable
     private static bool Near(cellHandler a, cellHandler b) =>
         System.Numerics.Vector2.Distance(a.Rect.WorldPosition, b.Rect.WorldPosition) <= JoinReach;
 
-    /// <summary>Plays three chains by pointer alone, then leaves; returns the report and the board it ended on.</summary>
-    private (RunReport Report, string Board, DungeonGame Game) PlayByHand(int seed)
+    /// <summary>
+    /// Plays three chains by pointer alone, then leaves; returns the report and the board it ended on. Entered
+    /// from the menu, the run starts behind the cover's fade, and Escape pressed then does not pause it.
+    /// </summary>
+    private (RunReport Report, string Board, HeadlessHost Host) PlayByHand(int seed, bool fromMenu = false)
     {
-        var game = DungeonGame.Start(tmp.Path, ProfileFile.NewHero(), seed, closeTutorial: false);
-        var records = RunRecords.Of(game.Host.Game);
+        var profile = ProfileFile.NewHero();
+        profile[ProfileKeys.ShowTutorial] = false;
+        ProfileFile.Write(tmp.Path, "Hero.pfl", profile);
+        var host = Hosting.HeadlessGame.Create(tmp.Path, seed, fromMenu ? ChaindelveApp.MenuScene : SceneCatalog.DungeonScene);
+        var records = RunRecords.Of(host.Game);
         records.ExportFolder = exports.Path;
         string? board = null;
-        records.RunEnded += e => board ??= BoardOf(game.Host);
-        game.StepSeconds(1.2f);
-        game.Host.Tap(game.Host.FindObject("tutorialClose")!);
-        game.StepSeconds(0.3f);
+        records.RunEnded += e => board ??= BoardOf(host);
+        if (fromMenu)
+        {
+            Assert.True(host.StepUntil(() => !host.Game.Transitions().IsRunning, 10));
+            host.Find<MainMenu>()!.Loadscene(SceneCatalog.DungeonScene);
+            Assert.True(host.StepUntil(() => host.SceneName == SceneCatalog.DungeonScene, 10));
+            host.Step(40);
+            Assert.True(host.Game.Transitions().IsRunning);
+            host.PressKey(Key.Escape);
+            Assert.True(host.StepUntil(() => !host.Game.Transitions().IsRunning, 10));
+            Assert.False(host.Find<gameManager>()!.pauseModal!.ActiveSelf);
+        }
+        host.StepSeconds(1.5f);
         for (var i = 0; i < 3; i++)
         {
-            var chain = FindChain(game.Host);
+            var chain = FindChain(host);
             Assert.NotNull(chain);
-            game.Chain(chain);
-            game.StepSeconds(1.6f);
+            host.Drag(chain.Select(t => t.GameObject).ToArray());
+            host.StepSeconds(1.6f);
         }
-        game.Gm.GoToMenu();
-        Assert.True(game.StepUntil(() => board is not null, 300));
-        game.Step();
+        host.Find<gameManager>()!.GoToMenu();
+        Assert.True(host.StepUntil(() => board is not null, 10));
+        Assert.True(host.StepUntil(() => !host.Game.Transitions().IsRunning, 10));
         var report = records.LastReport!;
         Assert.Equal(3, report.Moves);
         records.Flush();
-        return (report, board!, game);
+        return (report, board!, host);
     }
 
     private static void AssertSameRun(RunReport expected, RunReport actual)
@@ -92,48 +108,51 @@ public sealed class WatchAgainTests : IDisposable
             .ToDictionary(f => Path.GetRelativePath(folder, f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_run_watched_again_ends_on_the_same_board_and_figures_and_writes_nothing(int speed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void A_run_watched_again_ends_on_the_same_board_and_figures_and_writes_nothing(int speed, bool fromMenu)
     {
-        var (report, board, game) = PlayByHand(seed: 21);
-        using var _ = game;
-        var records = RunRecords.Of(game.Host.Game);
+        var (report, board, host) = PlayByHand(seed: 21, fromMenu);
+        using var _ = host;
+        var records = RunRecords.Of(host.Game);
         var before = FolderContents(tmp.Path);
         var difficulty = (DifficultyManager.MinLevel, DifficultyManager.MaxLevel, DifficultyManager.mobsIndex);
 
         string? watchedBoard = null;
         records.RunEnded += e =>
         {
-            if (e.Watched) watchedBoard = BoardOf(game.Host);
+            if (e.Watched) watchedBoard = BoardOf(host);
         };
-        var framesBefore = game.Host.Game.DrawnFrames;
+        var framesBefore = host.Game.DrawnFrames;
         Assert.True(records.Watch("Hero.pfl", report, speed));
-        Assert.True(game.StepUntil(() => records.LastWatched is not null, 2000));
-        var drawn = game.Host.Game.DrawnFrames - framesBefore;
-        game.Step(5);
+        Assert.True(host.StepUntil(() => records.LastWatched is not null, 40));
+        var drawn = host.Game.DrawnFrames - framesBefore;
+        host.Step(5);
 
         AssertSameRun(report, records.LastWatched!);
         Assert.Equal(board, watchedBoard);
         Assert.False(records.IsWatching);
-        Assert.Null(game.Host.Game.Feed);
+        Assert.Null(host.Game.Feed);
         // At double speed the run took about half as many drawn frames as it has frames.
         var runFrames = (int)Math.Round(report.Seconds * 60);
         Assert.InRange(drawn, runFrames / speed - 5, runFrames / speed + 10);
 
         records.Flush();
         Assert.Equal(before, FolderContents(tmp.Path));
-        Assert.Equal(tmp.Path, game.Host.Game.PersistentDataPath);
+        Assert.Equal(tmp.Path, host.Game.PersistentDataPath);
         Assert.Equal(difficulty, (DifficultyManager.MinLevel, DifficultyManager.MaxLevel, DifficultyManager.mobsIndex));
         Assert.Single(records.Book("Hero.pfl").History);
     }
 
-    [Fact]
-    public void A_saved_replay_played_as_a_launch_plays_the_run_to_the_same_board_and_figures()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_saved_replay_played_as_a_launch_plays_the_run_to_the_same_board_and_figures(bool fromMenu)
     {
-        var (report, board, game) = PlayByHand(seed: 33);
+        var (report, board, host) = PlayByHand(seed: 33, fromMenu);
         string file;
-        using (game) file = RunRecords.Of(game.Host.Game).Export("Hero.pfl", report)!;
+        using (host) file = RunRecords.Of(host.Game).Export("Hero.pfl", report)!;
         Assert.StartsWith(exports.Path, file);
 
         var recording = InputRecording.Read(file);
