@@ -22,16 +22,18 @@ internal sealed unsafe class FontFaces : IDisposable
 
     private readonly string? path;
     private readonly Action<string> log;
+    private readonly Action? uploaded;
     private readonly Font?[] plain = new Font?[PixelSizes.Length];
     private readonly Font?[] extended = new Font?[PixelSizes.Length];
     private readonly Task<Raster>?[] preparing = new Task<Raster>?[PixelSizes.Length];
     private readonly Lazy<byte[]?> file;
     private bool broken;
 
-    public FontFaces(string? path, Action<string> log)
+    public FontFaces(string? path, Action<string> log, Action? uploaded = null)
     {
         this.path = path;
         this.log = log;
+        this.uploaded = uploaded;
         broken = path is null;
         file = new Lazy<byte[]?>(ReadFile, LazyThreadSafetyMode.ExecutionAndPublication);
     }
@@ -72,6 +74,7 @@ internal sealed unsafe class FontFaces : IDisposable
             return For(pixelSize, text);
         }
         (needsExtended ? extended : plain)[i] = font;
+        uploaded?.Invoke();
         return (font, 0f);
     }
 
@@ -150,6 +153,11 @@ internal sealed unsafe class FontFaces : IDisposable
     }
 
     /// <summary>Whether <paramref name="text"/> has a letter only the extended rasters hold.</summary>
+    /// <summary>Whether the letter is among those some raster of a face holds.</summary>
+    public static bool Rasterises(char c) => Array.BinarySearch(ExtendedSorted, (int)c) >= 0;
+
+    private static readonly int[] ExtendedSorted = [.. Extended.Order()];
+
     internal static bool NeedsExtended(ReadOnlySpan<char> text) =>
         text.IndexOfAnyInRange('\u00A0', '\u017F') >= 0 || text.IndexOfAnyInRange('\u0370', '\u04FF') >= 0;
 

@@ -1,3 +1,4 @@
+using Chaindelve.Tests.Launch;
 using Chaindelve.Tests.Platform;
 using Chaindelve.Tests.Robustness;
 
@@ -16,6 +17,7 @@ public static class TestProgram
         [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
         [SoakRun.Switch, .. var rest] => SoakRun.Run(rest),
         [Records.RecordsKillRun.Switch, .. var rest] => Records.RecordsKillRun.Run(rest),
+        [LaunchedGame.Switch, .. var rest] => Program.Run([.. rest]),
         _ => 0,
     };
 }

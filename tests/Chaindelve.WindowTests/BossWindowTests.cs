@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Chaindelve.WindowTests;
 
 /// <summary>The boss battle in the real window: a chain drawn with the mouse resolves, and R starts the battle anew.</summary>
-public sealed class BossWindowTests
+[Collection(ScenesGroup.Name)]
+public sealed class BossWindowTests(TestDisplay display)
 {
     [WindowFact]
     public void A_chain_drawn_with_the_mouse_resolves_and_R_lays_a_fresh_board()
@@ -18,10 +19,10 @@ public sealed class BossWindowTests
                 ["totalDef"] = 6, ["exp"] = 0, ["lvl"] = 1, ["coins"] = 120, ["maxExp"] = 1000, ["equipDamage"] = 2,
                 ["coinPerItem"] = 1, ["maxShieldCount"] = 4,
             }));
-            using var game = GameProcess.Start(["--start-scene", "BossBattle", "--seed", "3"], reuseRoot: root);
+            using var game = GameProcess.Start(display, ["--start-scene", "BossBattle", "--seed", "3"], reuseRoot: root);
             var window = game.WaitForWindow();
-            game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 50);
-            Assert.True(game.WaitForLog("Mira"), game.Output);
+            game.ScreenshotWhen("the battle drawn", p => p.DistinctColours(0, 0, p.Width, p.Height) > 50);
+            game.WaitForLog("Mira", "the hero was not read");
             var (w, h) = game.WindowSize();
             var k = MathF.Min(w / 1080f, h / 1920f);
             (string X, string Y) At(float x, float y) => (((int)(w / 2f + x * k)).ToString(), ((int)(h / 2f - y * k)).ToString());
@@ -39,7 +40,7 @@ public sealed class BossWindowTests
             }
             Thread.Sleep(300);
             game.Run("mouseup", "1");
-            Assert.True(game.WaitForLog("ENEMY PHASE"), $"the chain did not resolve:\n{game.Output}");
+            game.WaitForLog("ENEMY PHASE", "the chain did not resolve");
             Thread.Sleep(1500);
 
             var (bx, by) = At(0, 20);
@@ -47,13 +48,12 @@ public sealed class BossWindowTests
             var played = Board(board, int.Parse(bx), int.Parse(by), (int)(400 * k));
             game.Run("key", "--window", window.ToString(), "r");
             // The hero is read from the profile again as the battle starts anew.
-            Assert.True(GameProcess.WaitFor(() =>
+            GameProcess.WaitFor("R to start the battle anew, reading the hero a second time", () =>
             {
                 var n = game.LogLines().Count(l => l.EndsWith(" Mira", StringComparison.Ordinal));
-                return (n >= 2, n >= 2);
-            }), $"R did not start the battle anew:\n{game.Output}");
-            var fresh = game.ScreenshotWhen(p => Board(p, int.Parse(bx), int.Parse(by), (int)(400 * k)) != played);
-            Assert.NotEqual(played, Board(fresh, int.Parse(bx), int.Parse(by), (int)(400 * k)));
+                return (n >= 2, n);
+            });
+            game.ScreenshotWhen("a fresh board", p => Board(p, int.Parse(bx), int.Parse(by), (int)(400 * k)) != played);
 
             game.RequestClose();
             Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");

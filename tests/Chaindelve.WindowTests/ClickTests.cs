@@ -5,8 +5,8 @@ using Chaindelve.Engine.Core;
 namespace Chaindelve.WindowTests;
 
 /// <summary>Clicks given to the real window reach the game as a press and then a release, at the canvas point clicked.</summary>
-[Collection(OneDisplay.Name)]
-public sealed partial class ClickTests
+[Collection(DesktopGroup.Name)]
+public sealed partial class ClickTests(TestDisplay display)
 {
     [WindowTheory]
     // Down and up back to back, as a touchpad tap sends them: both fall within one frame.
@@ -15,16 +15,16 @@ public sealed partial class ClickTests
     [InlineData("held", new[] { "mousedown", "1", "sleep", "0.3", "mouseup", "1" })]
     public void A_click_presses_the_pad_in_one_frame_and_clicks_it_in_a_later_one(string kind, string[] click)
     {
-        using var game = GameProcess.Start(clickProbe: true);
+        using var game = GameProcess.Start(display, clickProbe: true);
         var window = game.WaitForWindow();
         var (w, h) = game.WindowSize();
         var (x, y) = (w / 4, h / 4);
-        game.ScreenshotWhen(p => Near(p[x, y], ClickProbe.Idle));
+        game.ScreenshotWhen("the probe's idle pad", p => Near(p[x, y], ClickProbe.Idle));
 
         game.Run("mousemove", "--window", window.ToString(), x.ToString(), y.ToString());
         game.Run(click);
 
-        var lines = GameProcess.WaitFor(() =>
+        var lines = GameProcess.WaitFor($"{kind}: the probe to log a click", () =>
         {
             var log = game.LogLines();
             return (log.Any(l => l.Contains("probe: click 1 ", StringComparison.Ordinal)), log);
@@ -41,8 +41,7 @@ public sealed partial class ClickTests
             Assert.InRange(px, -270 - 12, -270 + 12);
             Assert.InRange(py, 480 - 12, 480 + 12);
         }
-        var shot = game.ScreenshotWhen(p => Near(p[x, y], ClickProbe.Clicked));
-        Assert.True(Near(shot[x, y], ClickProbe.Clicked), $"{kind}: the pad shows {shot[x, y]:X6} after the click");
+        game.ScreenshotWhen($"{kind}: the pad showing the click", p => Near(p[x, y], ClickProbe.Clicked));
 
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");

@@ -5,7 +5,8 @@ using Chaindelve.Engine.Raylib;
 namespace Chaindelve.WindowTests;
 
 /// <summary>A new player's first minute in the real window: the hero panel opens by itself and makes a hero.</summary>
-public sealed class CreationWindowTests
+[Collection(ScenesGroup.Name)]
+public sealed class CreationWindowTests(TestDisplay display)
 {
     // Where the creation panel's controls stand on the canvas (origin at the centre, y up).
     private static readonly Vector2 NameField = new(140, 512);
@@ -16,36 +17,13 @@ public sealed class CreationWindowTests
     [WindowFact]
     public void On_an_empty_folder_the_hero_panel_opens_and_a_hero_typed_at_the_keyboard_is_saved()
     {
-        using var game = GameProcess.Start();
+        using var game = GameProcess.Start(display);
         var window = game.WaitForWindow();
-        var (w, h) = game.WindowSize();
-        var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
-
-        // The create button's gold-brown shows once the splash has passed, and two pictures in a row agree once
-        // the fade is over and the menu takes input.
-        var edge = box.CanvasToScreen(CreateButtonEdge);
-        var last = -1;
-        var shot = game.ScreenshotWhen(p =>
-        {
-            var here = p[(int)edge.X, (int)edge.Y];
-            var settled = here == last && IsLitBrown(here);
-            last = here;
-            return settled;
-        });
-        Assert.True(IsLitBrown(shot[(int)edge.X, (int)edge.Y]), $"the hero panel did not show by itself:\n{game.Output}");
-
-        game.ClickCanvas(NameField.X, NameField.Y);
-        // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
-        game.Run("windowfocus", "--sync", window.ToString());
-        game.Run("type", "--delay", "60", "Wren Ashdown");
-        Thread.Sleep(300);
-        game.ClickCanvas(RogueCard.X, RogueCard.Y);
-        Thread.Sleep(300);
-        game.ClickCanvas(CreateButton.X, CreateButton.Y);
+        WaitForHeroPanel(game);
+        CreateRogue(game, window, "Wren Ashdown");
 
         var file = Path.Combine(game.DataDir, "Wren Ashdown.pfl");
-        var saved = GameProcess.WaitFor(() => File.Exists(file) ? (true, true) : (false, false));
-        Assert.True(saved, $"no profile was written; the data folder holds [{string.Join(", ", Directory.GetFiles(game.DataDir))}]:\n{game.Output}");
+        GameProcess.WaitFor("the new hero's profile", () => (File.Exists(file), string.Join(", ", Directory.GetFiles(game.DataDir))));
         using var profile = JsonDocument.Parse(File.ReadAllBytes(file));
         Assert.Equal("Wren Ashdown", profile.RootElement.GetProperty("PlayerName").GetString());
         Assert.Equal("Rogue", profile.RootElement.GetProperty("Class").GetString());
@@ -54,6 +32,40 @@ public sealed class CreationWindowTests
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
         Assert.Equal(0, game.ExitCode);
+    }
+
+    /// <summary>Waits for the hero panel that an empty data folder opens by itself, settled, and returns its picture.</summary>
+    internal static Picture WaitForHeroPanel(GameProcess game)
+    {
+        var (w, h) = game.WindowSize();
+        var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
+
+        // The create button's gold-brown shows once the splash has passed, and two pictures in a row agree once
+        // the fade is over and the menu takes input.
+        var edge = box.CanvasToScreen(CreateButtonEdge);
+        var last = -1;
+        return game.ScreenshotWhen("the hero panel showing by itself", p =>
+        {
+            var here = p[(int)edge.X, (int)edge.Y];
+            var settled = here == last && IsLitBrown(here);
+            last = here;
+            return settled;
+        });
+    }
+
+    /// <summary>Types <paramref name="name"/> into the hero panel, picks the rogue and presses Create Hero.</summary>
+    internal static void CreateRogue(GameProcess game, ulong window, string name)
+    {
+        game.ClickCanvas(NameField.X, NameField.Y);
+        // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
+        game.Run("windowfocus", "--sync", window.ToString());
+        // Wine takes the focus a moment after X gives it; keys before that are lost.
+        Thread.Sleep(300);
+        game.Run("type", "--delay", "60", name);
+        Thread.Sleep(300);
+        game.ClickCanvas(RogueCard.X, RogueCard.Y);
+        Thread.Sleep(300);
+        game.ClickCanvas(CreateButton.X, CreateButton.Y);
     }
 
     private static bool IsLitBrown(int rgb)

@@ -1,7 +1,8 @@
 namespace Chaindelve.WindowTests;
 
 /// <summary>The dungeon scene in the real window: its board takes the pointer as a player moves over it.</summary>
-public sealed class DungeonWindowTests
+[Collection(DesktopGroup.Name)]
+public sealed class DungeonWindowTests(TestDisplay display)
 {
     [WindowFact]
     public void A_tile_under_the_pointer_lights_up_on_the_dungeons_board()
@@ -13,9 +14,9 @@ public sealed class DungeonWindowTests
             Directory.CreateDirectory(Path.Combine(root, "data"));
             File.WriteAllText(Path.Combine(root, "data", "Tess.pfl"),
                 """{"PlayerName": "Tess", "Class": "Warrior", "showTutorial": false, "str": 3, "dex": 2, "vit": 4, "lvl": 1, "maxExp": 1000}""");
-            using var game = GameProcess.Start(["--start-scene", "Dungeon", "--seed", "3"], reuseRoot: root);
+            using var game = GameProcess.Start(display, ["--start-scene", "Dungeon", "--seed", "3"], reuseRoot: root);
             var window = game.WaitForWindow();
-            game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 50);
+            game.ScreenshotWhen("the dungeon drawn", p => p.DistinctColours(0, 0, p.Width, p.Height) > 50);
             var (w, h) = game.WindowSize();
             var k = w / 1080f;
             (int X, int Y) At(float x, float y) => ((int)(w / 2f + x * k), (int)(h / 2f - y * k));
@@ -25,7 +26,7 @@ public sealed class DungeonWindowTests
             // Off the board, then the centre tile as it rests, once it holds still.
             var (_, by) = At(0, -900);
             game.Run("mousemove", "--window", window.ToString(), (w / 2).ToString(), by.ToString());
-            var quiet = GameProcess.WaitFor(() =>
+            var quiet = GameProcess.WaitFor("the centre tile to hold still", () =>
             {
                 var first = Ring(game.Screenshot(), cx, cy, edge);
                 Thread.Sleep(400);
@@ -34,8 +35,7 @@ public sealed class DungeonWindowTests
             });
 
             game.Run("mousemove", "--window", window.ToString(), cx.ToString(), cy.ToString());
-            var lit = game.ScreenshotWhen(p => Ring(p, cx, cy, edge) != quiet);
-            Assert.NotEqual(quiet, Ring(lit, cx, cy, edge));
+            game.ScreenshotWhen("the tile under the pointer to light up", p => Ring(p, cx, cy, edge) != quiet);
 
             game.RequestClose();
             Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");

@@ -7,7 +7,7 @@ namespace Chaindelve.WindowTests;
 /// The built game running in its own process under the test's X display, with its data, log and
 /// screenshot folders in a temporary folder that is removed afterwards.
 /// </summary>
-internal sealed class GameProcess : IDisposable
+internal sealed partial class GameProcess : IDisposable
 {
     // Generous: a software renderer on a loaded CI machine starts slowly. These bound a wait; nothing is timed.
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
@@ -17,8 +17,9 @@ internal sealed class GameProcess : IDisposable
 
     private readonly bool ownsRoot;
 
-    private GameProcess(string root, Process process, bool ownsRoot)
+    private GameProcess(string display, string root, Process process, bool ownsRoot)
     {
+        Display = display;
         Root = root;
         this.ownsRoot = ownsRoot;
         this.process = process;
@@ -29,6 +30,9 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>The X display the game's window opens on.</summary>
+    public string Display { get; }
 
     public string DataDir => Path.Combine(Root, "data");
 
@@ -60,7 +64,7 @@ internal sealed class GameProcess : IDisposable
     /// With <paramref name="clickProbe"/> it opens on <see cref="ClickProbe"/>'s scene instead of its own; given a
     /// <paramref name="program"/> (a published native build), it runs that instead of the game built beside the tests.
     /// </summary>
-    public static GameProcess Start(string[]? args = null, string? reuseRoot = null, bool clickProbe = false, string? program = null)
+    public static GameProcess Start(TestDisplay display, string[]? args = null, string? reuseRoot = null, bool clickProbe = false, string? program = null)
     {
         Assert.True(WindowEnvironment.MissingReason is null, WindowEnvironment.MissingReason);
         var game = program ?? (clickProbe ? typeof(ClickProbe).Assembly.Location : Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll"));
@@ -83,28 +87,28 @@ internal sealed class GameProcess : IDisposable
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(root, "config");
         // xdotool sees X windows only; keep the game off a Wayland session the tests may run inside.
         info.Environment.Remove("WAYLAND_DISPLAY");
-        return new GameProcess(root, Process.Start(info)!, reuseRoot is null);
+        info.Environment["DISPLAY"] = display.Name;
+        return new GameProcess(display.Name, root, Process.Start(info)!, reuseRoot is null);
     }
 
     /// <summary>Waits for the game's own visible window titled "Chaindelve".</summary>
     public ulong WaitForWindow()
     {
-        var found = WaitFor(() =>
+        var found = WaitFor("the game's window", () =>
         {
             if (process.HasExited) return (true, 0UL);
-            var (code, text) = Tool.Run("xdotool", "search", "--all", "--onlyvisible", "--pid", process.Id.ToString(), "--name", "^Chaindelve$");
+            var (code, text) = RunTool("xdotool", "search", "--all", "--onlyvisible", "--pid", process.Id.ToString(), "--name", "^Chaindelve$");
             var first = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             return code == 0 && ulong.TryParse(first, out var id) ? (true, id) : (false, 0UL);
         });
         Assert.False(process.HasExited, $"the game quit before its window showed (exit code {(process.HasExited ? process.ExitCode : 0)}):\n{Output}");
-        Assert.True(found != 0, $"no window named Chaindelve appeared within {Patience}:\n{Output}");
         return Window = found;
     }
 
     /// <summary>The window's size in pixels, as X reports it.</summary>
     public (int Width, int Height) WindowSize()
     {
-        var (code, text) = Tool.Run("xdotool", "getwindowgeometry", Window.ToString());
+        var (code, text) = RunTool("xdotool", "getwindowgeometry", Window.ToString());
         Assert.True(code == 0, $"xdotool getwindowgeometry failed: {text}");
         var geometry = text.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Geometry:", StringComparison.Ordinal));
         var parts = geometry["Geometry:".Length..].Trim().Split('x');
@@ -115,7 +119,7 @@ internal sealed class GameProcess : IDisposable
     public Picture Screenshot()
     {
         var file = Path.Combine(Root, "window.ppm");
-        var (code, text) = Tool.Run("import", "-window", Window.ToString(), "-depth", "8", "ppm:" + file);
+        var (code, text) = RunTool("import", "-window", Window.ToString(), "-depth", "8", "ppm:" + file);
         Assert.True(code == 0, $"import could not capture the window: {text}");
         return Picture.ReadPpm(File.ReadAllBytes(file));
     }
@@ -129,22 +133,17 @@ internal sealed class GameProcess : IDisposable
         return shot;
     }
 
-    /// <summary>Takes screenshots until one passes <paramref name="good"/>, and returns the last one taken.</summary>
-    public Picture ScreenshotWhen(Func<Picture, bool> good)
+    /// <summary>Takes screenshots until one passes <paramref name="good"/> and returns it; fails, saying <paramref name="what"/> did not show, when none does.</summary>
+    public Picture ScreenshotWhen(string what, Func<Picture, bool> good) => WaitFor(what, () =>
     {
-        Picture? last = null;
-        WaitFor(() =>
-        {
-            last = Screenshot();
-            return (good(last), true);
-        });
-        return last!;
-    }
+        var shot = Screenshot();
+        return (good(shot), shot);
+    });
 
     /// <summary>The window's top-left corner on the screen, as X reports it.</summary>
     public (int X, int Y) WindowPosition()
     {
-        var (code, text) = Tool.Run("xdotool", "getwindowgeometry", Window.ToString());
+        var (code, text) = RunTool("xdotool", "getwindowgeometry", Window.ToString());
         Assert.True(code == 0, $"xdotool getwindowgeometry failed: {text}");
         var line = text.Split('\n').Select(l => l.Trim()).First(l => l.StartsWith("Position:", StringComparison.Ordinal));
         var parts = line["Position:".Length..].Trim().Split(' ')[0].Split(',');
@@ -164,20 +163,23 @@ internal sealed class GameProcess : IDisposable
         Run("mousedown", "1", "sleep", "0.15", "mouseup", "1");
     }
 
-    /// <summary>Waits for a line of the log file holding <paramref name="text"/>; true when one came.</summary>
-    public bool WaitForLog(string text) => WaitFor(() =>
+    /// <summary>Waits for a line of the log file holding <paramref name="text"/>; fails with <paramref name="why"/> when none comes.</summary>
+    public void WaitForLog(string text, string why) => WaitFor($"a log line with '{text}' ({why})", () =>
     {
         var found = File.Exists(LogFile) && File.ReadLines(LogFile).Any(l => l.Contains(text, StringComparison.Ordinal));
         return (found, found);
     });
 
+    /// <summary>Runs a command-line tool against the game's display.</summary>
+    public (int Code, string Output) RunTool(string program, params string[] args) => Tool.RunOn(Display, program, args);
+
     public void Run(params string[] xdotoolArgs)
     {
-        var (code, text) = Tool.Run("xdotool", xdotoolArgs);
+        var (code, text) = RunTool("xdotool", xdotoolArgs);
         Assert.True(code == 0, $"xdotool {string.Join(' ', xdotoolArgs)} failed: {text}");
     }
 
-    public void RequestClose() => X11.RequestClose(WindowEnvironment.Display, Window);
+    public void RequestClose() => X11.RequestClose(Display, Window);
 
     /// <summary>Waits for the process to end; false if it is still running after the patience runs out.</summary>
     public bool WaitForExit()
@@ -190,17 +192,30 @@ internal sealed class GameProcess : IDisposable
     /// <summary>The log's lines so far; none before the file exists.</summary>
     public string[] LogLines() => File.Exists(LogFile) ? File.ReadAllLines(LogFile) : [];
 
-    /// <summary>Polls <paramref name="probe"/> until it reports done or the patience runs out.</summary>
-    public static T WaitFor<T>(Func<(bool Done, T Value)> probe)
+    /// <summary>
+    /// Polls <paramref name="probe"/> until it reports done and returns its value; when the patience runs out
+    /// first, the test fails saying it waited for <paramref name="what"/> and what the probe saw last.
+    /// </summary>
+    public static T WaitFor<T>(string what, Func<(bool Done, T Value)> probe, TimeSpan? patience = null)
     {
+        var limit = patience ?? Patience;
         var clock = Stopwatch.StartNew();
         while (true)
         {
             var (done, value) = probe();
-            if (done || clock.Elapsed > Patience) return value;
+            if (done) return value;
+            if (clock.Elapsed >= limit) throw new TimeoutException($"waited {limit.TotalSeconds:F0} s for {what} in vain; last seen: {Describe(value)}");
             Thread.Sleep(250);
         }
     }
+
+    private static string Describe<T>(T value) => value switch
+    {
+        null => "nothing",
+        Picture p => $"a {p.Width}x{p.Height} picture",
+        System.Collections.IEnumerable e and not string => $"{e.Cast<object>().Count()} items",
+        _ => value.ToString() ?? "",
+    };
 
     public void Dispose()
     {

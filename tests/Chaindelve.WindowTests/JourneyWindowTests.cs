@@ -15,8 +15,8 @@ namespace Chaindelve.WindowTests;
 /// shop is visited, the window is closed. A headless twin fed by the window's recording says where the tiles are
 /// and must agree with the window to the byte; the recording, replayed headless, must come to the same end.
 /// </summary>
-[Collection(OneDisplay.Name)]
-public sealed class JourneyWindowTests(ITestOutputHelper output)
+[Collection(JourneyGroup.Name)]
+public sealed class JourneyWindowTests(ITestOutputHelper output, TestDisplay display)
 {
     /// <summary>A seed whose first run shows a scroll after a few chains, which keeps the test short.</summary>
     public const int Seed = 23;
@@ -27,23 +27,19 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
     private static readonly Vector2 CanvasSize = new(1080, 1920);
 
     [WindowFact]
-    public void A_new_player_makes_a_hero_plays_a_run_to_its_end_and_shops_in_the_real_window() => Journey("journey", program: null);
+    public void A_new_player_makes_a_hero_plays_a_run_to_its_end_and_shops_in_the_real_window() => Journey(output, display, "journey", program: null);
 
-    // The build players get, compiled ahead of time, plays the same journey to the same bytes as the rules run here.
-    [WindowFact]
-    public void The_release_build_plays_the_same_journey() => Journey("journey-release", ReleaseBuild.Program);
-
-    private void Journey(string artifacts, string? program)
+    internal static void Journey(ITestOutputHelper output, TestDisplay display, string artifacts, string? program)
     {
         var clock = Stopwatch.StartNew();
         var shots = Artifacts.Folder(artifacts);
         output.WriteLine($"screenshots in {shots}");
         var recording = Path.Combine(shots, "journey.replay");
 
-        using var game = GameProcess.Start(["--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--record", recording], program: program);
+        using var game = GameProcess.Start(display, ["--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--record", recording], program: program);
         game.WaitForWindow();
         // The first frames may be drawn before the window has its size; the splash fills it once it has.
-        var splash = game.ScreenshotWhen(p => p.DistinctColours(p.Width / 2, p.Height / 2, p.Width, p.Height) > 50);
+        var splash = game.ScreenshotWhen("the splash drawn", p => p.DistinctColours(p.Width / 2, p.Height / 2, p.Width, p.Height) > 50);
         File.Copy(Path.Combine(game.Root, "window.ppm"), Path.Combine(shots, "00-splash.ppm"));
         Tool.Run("convert", Path.Combine(shots, "00-splash.ppm"), Path.Combine(shots, "00-splash.png"));
         File.Delete(Path.Combine(shots, "00-splash.ppm"));
@@ -120,7 +116,7 @@ public sealed class JourneyWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(File.ReadLines(game.LogFile), l => l.Contains(" error ", StringComparison.Ordinal));
 
         // The recording, replayed without a window, comes to the same end.
-        using (var replay = GameProcess.Start(["--replay", recording, "--headless"], program: program))
+        using (var replay = GameProcess.Start(display, ["--replay", recording, "--headless"], program: program))
         {
             Assert.True(replay.WaitForExit(), $"the replay did not finish:\n{replay.Output}");
             Assert.True(replay.ExitCode == 0, $"the replay failed:\n{replay.Output}");

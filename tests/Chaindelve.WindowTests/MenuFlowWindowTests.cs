@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Chaindelve.WindowTests;
 
 /// <summary>The scene flow and the desktop conventions in the real window.</summary>
-public sealed class MenuFlowWindowTests
+[Collection(ScenesGroup.Name)]
+public sealed class MenuFlowWindowTests(TestDisplay display)
 {
     /// <summary>Share of a picture's pixels darker than a dim grey: near 1 while the fade covers the screen.</summary>
     private static double DarkShare(Picture p) =>
@@ -13,10 +14,12 @@ public sealed class MenuFlowWindowTests
     private static double Brightness(Picture p) =>
         p.Grid(8).DefaultIfEmpty().Average(c => (((c >> 16) & 0xFF) + ((c >> 8) & 0xFF) + (c & 0xFF)) / 3.0);
 
-    private static bool Same(Picture a, Picture b)
+    // The banner along the bottom never stands still (its progress bar grows), so only what lies above it counts.
+    private static bool SameAboveBanner(Picture a, Picture b)
     {
         if (a.Width != b.Width || a.Height != b.Height) return false;
-        for (var y = 0; y < a.Height; y += 4)
+        var bannerTop = (int)(a.Height * (1 - Chaindelve.Platform.Ads.AdsService.BannerHeight / 1920f)) - 2;
+        for (var y = 0; y < bannerTop; y += 4)
         for (var x = 0; x < a.Width; x += 4)
             if (a[x, y] != b[x, y]) return false;
         return true;
@@ -25,18 +28,17 @@ public sealed class MenuFlowWindowTests
     [WindowFact]
     public void Splash_then_menu_then_the_selectors_start_button_asks_for_the_dungeon_behind_the_fade()
     {
-        using var game = GameProcess.Start();
+        using var game = GameProcess.Start(display);
         game.WaitForWindow();
-        Assert.True(game.WaitForLog("transition to scene 'Menu'"), $"the splash never asked for the menu:\n{game.Output}");
+        game.WaitForLog("transition to scene 'Menu'", "the splash never asked for the menu");
         // The menu stands still: once two pictures in a row agree and show it, the fade is over.
         Picture? last = null;
-        var menu = game.ScreenshotWhen(p =>
+        var menu = game.ScreenshotWhen("the menu standing still out of the fade", p =>
         {
-            var settled = last is not null && DarkShare(p) < 0.5 && Same(p, last);
+            var settled = last is not null && DarkShare(p) < 0.5 && SameAboveBanner(p, last);
             last = p;
             return settled;
         });
-        Assert.True(DarkShare(menu) < 0.5, "the menu did not come out of the fade");
 
         // The data folder is empty, so the hero panel opened by itself; its cross puts it away.
         game.ClickCanvas(460, 760);
@@ -44,7 +46,7 @@ public sealed class MenuFlowWindowTests
         game.ClickCanvas(0, -240);
         Thread.Sleep(700);
         game.ClickCanvas(0, -640);
-        Assert.True(game.WaitForLog("transition to scene 'Dungeon'"), $"the start button sent no request:\n{game.Output}");
+        game.WaitForLog("transition to scene 'Dungeon'", "the start button sent no request");
         // The fade darkens the screen for about two seconds; pictures taken through it must find it at least
         // half as bright as the menu was (a busy machine takes pictures slowly, so the darkest moment may be missed).
         var menuLight = Brightness(menu);
@@ -65,14 +67,14 @@ public sealed class MenuFlowWindowTests
     {
         string root;
         const int width = 600, height = 1000, x = 40, y = 30;
-        using (var first = GameProcess.Start(["--start-scene", "Menu"]))
+        using (var first = GameProcess.Start(display, ["--start-scene", "Menu"]))
         {
             root = first.Root;
             var window = first.WaitForWindow();
-            first.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+            first.ScreenshotWhen("the menu drawn", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
             first.Run("windowsize", window.ToString(), width.ToString(), height.ToString());
             first.Run("windowmove", window.ToString(), x.ToString(), y.ToString());
-            GameProcess.WaitFor(() => (first.WindowSize() == (width, height) && first.WindowPosition() == (x, y), true));
+            GameProcess.WaitFor("the window's new size and place", () => (first.WindowSize() == (width, height) && first.WindowPosition() == (x, y), (first.WindowSize(), first.WindowPosition())));
             first.Run("key", "--window", window.ToString(), "m");
             Thread.Sleep(500);
             first.RequestClose();
@@ -84,10 +86,9 @@ public sealed class MenuFlowWindowTests
             Assert.False(File.Exists(Path.Combine(first.DataDir, "desktop.json")));
             Assert.Empty(Directory.GetFiles(first.DataDir));
 
-            using var second = GameProcess.Start(["--start-scene", "Menu"], reuseRoot: root);
+            using var second = GameProcess.Start(display, ["--start-scene", "Menu"], reuseRoot: root);
             second.WaitForWindow();
-            var size = GameProcess.WaitFor(() => (second.WindowSize() == (width, height), second.WindowSize()));
-            Assert.Equal((width, height), size);
+            GameProcess.WaitFor("the remembered size", () => (second.WindowSize() == (width, height), second.WindowSize()));
             Assert.Equal((x, y), second.WindowPosition());
             second.RequestClose();
             Assert.True(second.WaitForExit(), $"the game was still running after its window was closed:\n{second.Output}");
@@ -99,21 +100,19 @@ public sealed class MenuFlowWindowTests
     [WindowFact]
     public void F11_fills_the_screen_and_brings_the_window_back()
     {
-        using var game = GameProcess.Start(["--start-scene", "Menu"]);
+        using var game = GameProcess.Start(display, ["--start-scene", "Menu"]);
         var window = game.WaitForWindow();
-        game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+        game.ScreenshotWhen("the menu drawn", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
         var before = game.WindowSize();
-        var (code, text) = Tool.Run("xdotool", "getdisplaygeometry");
+        var (code, text) = game.RunTool("xdotool", "getdisplaygeometry");
         Assert.Equal(0, code);
         var screen = text.Trim().Split(' ').Select(int.Parse).ToArray();
 
         game.Run("key", "--window", window.ToString(), "F11");
-        var full = GameProcess.WaitFor(() => (game.WindowSize() == (screen[0], screen[1]), game.WindowSize()));
-        Assert.Equal((screen[0], screen[1]), full);
+        GameProcess.WaitFor("the window to fill the screen", () => (game.WindowSize() == (screen[0], screen[1]), game.WindowSize()));
 
         game.Run("key", "--window", window.ToString(), "F11");
-        var back = GameProcess.WaitFor(() => (game.WindowSize() == before, game.WindowSize()));
-        Assert.Equal(before, back);
+        GameProcess.WaitFor("the window's own size back", () => (game.WindowSize() == before, game.WindowSize()));
 
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");

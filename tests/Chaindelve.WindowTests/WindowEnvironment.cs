@@ -27,10 +27,11 @@ internal static class WindowEnvironment
     private static string? FindMissing()
     {
         if (!OperatingSystem.IsLinux()) return "window tests drive an X display with xdotool, which needs Linux";
-        if (Display.Length == 0) return "no X display: $DISPLAY is not set (run under Xvfb, as .ci/run does)";
+        if (DisplayPool.Names.Count == 0) return "no X display: $DISPLAY is not set (run under Xvfb, as .ci/run does)";
         if (Which("xdotool") is null) return "xdotool is not installed";
         if (Which("import") is null) return "ImageMagick's import is not installed";
-        if (!X11.CanOpen(Display)) return $"the X display {Display} cannot be opened";
+        foreach (var display in DisplayPool.Names)
+            if (!X11.CanOpen(display)) return $"the X display {display} cannot be opened";
         return null;
     }
 }

@@ -5,24 +5,23 @@ using System.Text.RegularExpressions;
 namespace Chaindelve.WindowTests;
 
 /// <summary>The real game in a real window under the X display, driven from outside like a player would.</summary>
-[Collection(OneDisplay.Name)]
-public sealed class WindowSmokeTests
+[Collection(DesktopGroup.Name)]
+public sealed class WindowSmokeTests(TestDisplay display)
 {
     private const float PortraitAspect = 1080f / 1920f;
 
     [WindowFact]
     public void Window_opens_portrait_shows_a_picture_and_closes_with_exit_code_zero()
     {
-        using var game = GameProcess.Start();
+        using var game = GameProcess.Start(display);
         var window = game.WaitForWindow();
 
-        var shot = game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
-        Assert.True(shot.DistinctColours(0, 0, shot.Width, shot.Height) > 1, $"the window stayed a single colour:\n{game.Output}");
+        var shot = game.ScreenshotWhen("a picture in the window", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
 
         var (w, h) = game.WindowSize();
         Assert.Equal((w, h), (shot.Width, shot.Height));
         Assert.InRange(w / (float)h, PortraitAspect - 0.005f, PortraitAspect + 0.005f);
-        var (screenW, screenH) = DisplaySize();
+        var (screenW, screenH) = DisplaySize(game);
         var fitsHeight = Math.Abs(h - 0.85 * screenH) <= 2;
         var fitsWidth = Math.Abs(w - 0.85 * screenW) <= 2;
         Assert.True(fitsHeight || fitsWidth, $"a {w}x{h} window does not take 85 % of a {screenW}x{screenH} screen");
@@ -40,18 +39,17 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void Canvas_stays_portrait_between_bars_when_the_window_is_made_wide()
     {
-        using var game = GameProcess.Start();
+        using var game = GameProcess.Start(display);
         var window = game.WaitForWindow();
-        game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+        game.ScreenshotWhen("a picture in the window", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
 
         const int width = 1000, height = 800;
         game.Run("windowsize", window.ToString(), width.ToString(), height.ToString());
         var canvasWidth = (int)MathF.Round(height * PortraitAspect);
         var left = (width - canvasWidth) / 2;
         var right = left + canvasWidth;
-        var shot = game.ScreenshotWhen(p => p.Width == width && p.Height == height && BarsAt(p, left, right));
+        var shot = game.ScreenshotWhen("bars either side of the canvas", p => p.Width == width && p.Height == height && BarsAt(p, left, right));
 
-        Assert.Equal((width, height), (shot.Width, shot.Height));
         Assert.Equal(1, shot.DistinctColours(0, 0, left - 2, height));
         Assert.Equal(1, shot.DistinctColours(right + 2, 0, width, height));
         var bar = shot[0, 0];
@@ -67,22 +65,21 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void F12_saves_a_dated_png_of_the_window_into_the_pictures_folder()
     {
-        using var game = GameProcess.Start();
+        using var game = GameProcess.Start(display);
         var window = game.WaitForWindow();
-        game.ScreenshotWhen(p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+        game.ScreenshotWhen("a picture in the window", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
         var (w, h) = game.WindowSize();
 
         game.Run("key", "--window", window.ToString(), "F12");
-        var saved = GameProcess.WaitFor(() =>
+        var saved = GameProcess.WaitFor("a screenshot logged after F12", () =>
         {
             var line = File.Exists(game.LogFile)
                 ? File.ReadLines(game.LogFile).FirstOrDefault(l => l.Contains("screenshot saved to ", StringComparison.Ordinal))
                 : null;
             return (line is not null, line);
         });
-        Assert.True(saved is not null, $"no screenshot was logged after F12:\n{game.Output}");
-
-        var path = saved![(saved.IndexOf("screenshot saved to ", StringComparison.Ordinal) + "screenshot saved to ".Length)..].Trim();
+        var line = saved!;
+        var path = line[(line.IndexOf("screenshot saved to ", StringComparison.Ordinal) + "screenshot saved to ".Length)..].Trim();
         Assert.Equal(game.PicturesDir, Path.GetDirectoryName(path));
         Assert.Matches(new Regex(@"^chaindelve-\d{8}-\d{6}(-\d+)?\.png$"), Path.GetFileName(path));
         var png = File.ReadAllBytes(path);
@@ -112,7 +109,7 @@ public sealed class WindowSmokeTests
                 File.WriteAllText(Path.Combine(config, "desktop.json"), remembered);
             }
             var png = Path.Combine(root, "first.png");
-            using var game = GameProcess.Start(["--frames", "1", "--screenshot", png], reuseRoot: root);
+            using var game = GameProcess.Start(display, ["--frames", "1", "--screenshot", png], reuseRoot: root);
             Assert.True(game.WaitForExit(), $"the game did not stop after its one frame:\n{game.Output}");
             Assert.Equal(0, game.ExitCode);
 
@@ -123,7 +120,7 @@ public sealed class WindowSmokeTests
 
             var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(config, "desktop.json"))).RootElement;
             var expected = saved.GetProperty("Fullscreen").GetBoolean()
-                ? DisplaySize()
+                ? DisplaySize(game)
                 : (saved.GetProperty("WindowWidth").GetInt32(), saved.GetProperty("WindowHeight").GetInt32());
             Assert.Equal(expected, (shot.Width, shot.Height));
             if (remembered is not null && !saved.GetProperty("Fullscreen").GetBoolean()) Assert.Equal((700, 1244), expected);
@@ -146,9 +143,9 @@ public sealed class WindowSmokeTests
         for (var y = 0; y < p.Height; y++) yield return p[x, y];
     }
 
-    private static (int Width, int Height) DisplaySize()
+    private static (int Width, int Height) DisplaySize(GameProcess game)
     {
-        var (code, text) = Tool.Run("xdotool", "getdisplaygeometry");
+        var (code, text) = game.RunTool("xdotool", "getdisplaygeometry");
         Assert.True(code == 0, $"xdotool getdisplaygeometry failed: {text}");
         var parts = text.Trim().Split(' ');
         return (int.Parse(parts[0]), int.Parse(parts[1]));

@@ -5,8 +5,8 @@ using Chaindelve.Engine.UI;
 namespace Chaindelve.Engine.Hosting;
 
 /// <summary>
-/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling, the
-/// virtual pointer, pointer dispatch, Escape (or the gamepad's east button) for the back stack, focus navigation, start steps, per-frame steps, due routines, removal of destroyed
+/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling, a key
+/// capture waiting for a key, the pointer filter, the virtual pointer, pointer dispatch, Escape (or the gamepad's east button) for the back stack, focus navigation, start steps, per-frame steps, due routines, removal of destroyed
 /// objects, a requested scene change, drawing.
 /// </summary>
 public sealed class Game : IDisposable
@@ -17,6 +17,7 @@ public sealed class Game : IDisposable
     private readonly List<Action> frameEnded = new();
     private readonly List<Action> disposing = new();
     private readonly List<Action> inputSampled = new();
+    private int? closeCode;
 
     public Game(IBackend backend, GameOptions options)
     {
@@ -37,7 +38,31 @@ public sealed class Game : IDisposable
         Focus = new FocusState(Input);
         Back = new BackStack(this);
         Navigator = new FocusNavigator(this);
+        Bindings = new InputBindings();
+        Bindings.Attach(Input);
+        EngineActions.Define(Bindings);
     }
+
+    /// <summary>Waits for the next key or button, ahead of everything else, when a control binds one.</summary>
+    public KeyCapture KeyCapture { get; } = new();
+
+    /// <summary>The actions players can rebind, with their keys and gamepad buttons.</summary>
+    public InputBindings Bindings { get; }
+
+    /// <summary>The master and channel volumes every sound is played at.</summary>
+    public SoundMixer Sound { get; } = new();
+
+    /// <summary>Motion, contrast and text size as the player wants them.</summary>
+    public LookOptions Looks { get; } = new();
+
+    /// <summary>The window, when the backend has one the game may resize or put full screen.</summary>
+    public IWindowControls? Window => Backend as IWindowControls;
+
+    /// <summary>
+    /// Runs on each frame's sampled input before the virtual pointer and the pointer events, so something can
+    /// turn the mouse's clicks into another way of pointing (tapping a chain tile by tile).
+    /// </summary>
+    public Action<Input>? PointerFilter { get; set; }
 
     /// <summary>The focus ring that the keyboard and gamepad move between controls.</summary>
     public FocusNavigator Navigator { get; }
@@ -136,12 +161,14 @@ public sealed class Game : IDisposable
         remove => disposing.Remove(value);
     }
 
-    public void PlaySound(SoundAsset? sound, float volume = 1f)
+    public void PlaySound(SoundAsset? sound, float volume = 1f, SoundChannel channel = SoundChannel.Effects)
     {
         if (sound is null || Muted) return;
+        var heard = Sound.Heard(volume, channel);
+        if (heard <= 0f) return;
         try
         {
-            Backend.Audio.Play(sound, volume);
+            Backend.Audio.Play(sound, heard);
         }
         catch (Exception e)
         {
@@ -201,6 +228,8 @@ public sealed class Game : IDisposable
             InputRecorder?.Invoke(Input.Capture(Time.DeltaTime));
             Raise(inputSampled, "input");
             if (Input.FocusChanged) RaisePause();
+            KeyCapture.Poll(Input);
+            RunPointerFilter();
             VirtualPointer.Apply(Input);
             Pointer.Dispatch();
             Back.Poll();
@@ -219,12 +248,31 @@ public sealed class Game : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the backend asks to close. Returns the process exit code.</summary>
+    private void RunPointerFilter()
+    {
+        if (PointerFilter is not { } filter) return;
+        try
+        {
+            filter(Input);
+        }
+        catch (Exception e)
+        {
+            Log.Error("the pointer filter failed", e);
+        }
+    }
+
+    /// <summary>Runs frames until the backend asks to close or the game calls <see cref="Close"/>. Returns the process exit code.</summary>
     public int Run()
     {
-        while (!Backend.ShouldClose) RunFrame();
-        return 0;
+        while (!Backend.ShouldClose && closeCode is null) RunFrame();
+        return closeCode ?? 0;
     }
+
+    /// <summary>Ends <see cref="Run"/> after the frame under way, which then returns <paramref name="exitCode"/>.</summary>
+    public void Close(int exitCode = 0) => closeCode ??= exitCode;
+
+    /// <summary>The exit code <see cref="Close"/> was given, null while the game goes on.</summary>
+    public int? ClosingWith => closeCode;
 
     /// <summary>Tells every active pause handler that the application was paused or resumed.</summary>
     public void RaisePause()

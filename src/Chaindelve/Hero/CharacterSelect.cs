@@ -56,6 +56,8 @@ public sealed class CharacterSelect : Component
             // On top of whatever panel asked (the shop), so the player sees that a hero comes first.
             charCreateCanvas?.SetAsLastSibling();
             charCreateCanvas?.SetActive(true);
+            // Already open beneath the panel that asked, it comes back on top for Esc too.
+            if (charCreateCanvas is not null) Game.Back.Raise(charCreateCanvas);
             return;
         }
         var file = files[0];
@@ -113,7 +115,10 @@ public sealed class CharacterSelect : Component
         if (avatarSelectBtnImage is { } image) image.Sprite = Game.Resources.LoadSprite("PlayerAvatars/" + fileName);
     }
 
-    /// <summary>Writes a fresh profile under the typed name; keys the hero gathered since (prices, records) stay.</summary>
+    /// <summary>
+    /// Writes a fresh profile under the typed name and makes it the current hero; keys the hero gathered since
+    /// (prices, records) stay.
+    /// </summary>
     public void CreateChar()
     {
         var store = Game.SaveStore();
@@ -135,6 +140,7 @@ public sealed class CharacterSelect : Component
         store.Save(ProfileKeys.EquipDamage, 2, file);
         store.Save(ProfileKeys.CoinPerItem, 1, file);
         store.Save(ProfileKeys.MaxShieldCount, 4, file);
+        store.SetCurrentProfile(file);
 
         SetText(PlayerNameLabel, name);
         SetText(PlayerClassLabel, className);

@@ -18,7 +18,6 @@ public sealed class RecordsFolder
     /// <summary>A records file above this size is not read: a full book is a few tens of kilobytes.</summary>
     public const int MaxBookBytes = 1 << 20;
 
-    private const string TempSuffix = ".tmp";
     private readonly GameLog log;
 
     public RecordsFolder(string dataFolder, string heroFile, GameLog log)
@@ -65,7 +64,8 @@ public sealed class RecordsFolder
         try
         {
             if (!Directory.Exists(Path)) return;
-            foreach (var temp in Directory.EnumerateFiles(Path, "*" + TempSuffix)) File.Delete(temp);
+            foreach (var temp in Directory.EnumerateFiles(Path))
+                if (SafeFile.IsTemporaryName(System.IO.Path.GetFileName(temp))) File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -112,31 +112,13 @@ public sealed class RecordsFolder
         try
         {
             Directory.CreateDirectory(Path);
-            AtomicWrite(path, content);
+            SafeFile.Write(path, content);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"records: {path} cannot be written: {e.Message}");
             return false;
-        }
-    }
-
-    private static void AtomicWrite(string path, byte[] content)
-    {
-        var temp = path + "." + Guid.NewGuid().ToString("N") + TempSuffix;
-        try
-        {
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                f.Write(content);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
         }
     }
 }

@@ -325,7 +325,12 @@ public abstract class RunController : Component
             }
             CountEnemies();
         }
+        DropChain();
+    }
 
+    /// <summary>Lets go of the chain without resolving it: its tiles unmarked and unlinked, no kind chosen.</summary>
+    public void DropChain()
+    {
         foreach (var tile in currentSequence)
         {
             tile.isAdded = false;

@@ -89,8 +89,11 @@ public static class DungeonSelectorBuilder
         // The name already crowns the card; this one is kept for whoever wants it visible.
         message.GameObject.SetActive(false);
 
-        UiKit.Picture(game, root, "levelIcon", "UI/icon_level", new Vector2(-140, -318), new Vector2(72, 72));
-        var messageLarge = UiKit.Text(game, root, "messageLarge", "", new Vector2(45, -318), new Vector2(260, 66), 48, align: TextAlign.Left);
+        UiKit.Picture(game, root, "levelIcon", "UI/icon_level", new Vector2(-140, -330), new Vector2(72, 72));
+        // The range is the monsters' levels, not the hero's: said in so many words beside the lock's hero level.
+        UiKit.Text(game, root, "rangeCaption", "Monster levels", new Vector2(45, -278), new Vector2(260, 38), 30, color: UiKit.Muted,
+            align: TextAlign.Left);
+        var messageLarge = UiKit.Text(game, root, "messageLarge", "", new Vector2(45, -332), new Vector2(260, 62), 46, align: TextAlign.Left);
 
         var lockIcon = UiKit.Picture(game, root, "LockIcon", "UI/lock", new Vector2(0, 60), new Vector2(200, 200));
         lockIcon.GameObject.SetActive(false);
@@ -103,6 +106,7 @@ public static class DungeonSelectorBuilder
             Shadow = UiKit.TextShadow,
             ShrinkToFit = true,
         });
+        UiKit.Text(game, unlock, "unlockCaption", "Your hero's level", new Vector2(0, 66), new Vector2(380, 40), 32, color: UiKit.Parchment);
         unlock.SetActive(false);
 
         root.AddComponent(new Example03.Cell

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Tests.Hero;
@@ -30,7 +31,7 @@ public sealed class KeyboardMenuTests : IDisposable
     public void The_main_menu_goes_top_to_bottom()
     {
         using var game = Start();
-        Assert.Equal(["dungeonButton", "heroButton", "shopButton", "bossButton", "howToPlay", "recordsButton"], Order(game.Host));
+        Assert.Equal(["dungeonButton", "heroButton", "shopButton", "bossButton", "howToPlay", "recordsButton", "settingsButton"], Order(game.Host));
     }
 
     [Fact]
@@ -92,5 +93,84 @@ public sealed class KeyboardMenuTests : IDisposable
         Assert.Null(game.Host.Game.Navigator.Focused);
         Assert.Contains("closeButton", Order(game.Host));
         Assert.DoesNotContain("dungeonButton", Order(game.Host));
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "heroButton", "bossButton", "howToPlay" }, new[] { "bossButton", "heroButton", "dungeonButton" })]
+    [InlineData(true, new[] { "heroButton", "bossButton", "howToPlay" }, new[] { "bossButton", "heroButton", "dungeonButton" })]
+    public void Up_and_down_reach_the_nearest_row_the_hero_and_shop_buttons_included(bool pad, string[] down, string[] up)
+    {
+        using var game = Start();
+        if (pad) game.Host.ConnectPad();
+        game.Host.PressKey(Key.Tab);
+        Assert.Equal("dungeonButton", Focused(game.Host));
+        var seen = new List<string?>();
+        foreach (var _ in down)
+        {
+            if (pad) game.Host.PressPad(PadButton.Down);
+            else game.Host.PressKey(Key.Down);
+            seen.Add(Focused(game.Host));
+        }
+        var back = new List<string?>();
+        foreach (var _ in up)
+        {
+            if (pad) game.Host.PressPad(PadButton.Up);
+            else game.Host.PressKey(Key.Up);
+            back.Add(Focused(game.Host));
+        }
+        Assert.Equal(down, seen);
+        Assert.Equal(up, back);
+    }
+
+    [Fact]
+    public void Moving_the_mouse_takes_the_ring_away_and_a_later_key_brings_it_back()
+    {
+        using var game = Start();
+        game.Host.PressKey(Key.Tab);
+        var ring = game.Host.World.FindObject("focusRing", includeInactive: true)!;
+        Assert.True(ring.ActiveSelf);
+        game.Host.PointerMove(new Vector2(300, 700));
+        game.Host.Step();
+        Assert.False(ring.ActiveSelf);
+        Assert.Null(Focused(game.Host));
+        game.Host.PressKey(Key.Enter);
+        game.Host.Step();
+        Assert.False(game.Object("levelSelector").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Up)]
+    public void The_name_field_keeps_up_and_down_while_typing(Key arrow)
+    {
+        using var game = HeroMenu.Start(tmp.Path);
+        game.Host.StepSeconds(2.5f);
+        Assert.True(game.CreatePanel.ActiveSelf);
+        game.Tap("nameInput");
+        game.Host.Type("Bran");
+        game.Host.PressKey(arrow);
+        game.Host.Type("noc");
+        Assert.Equal("nameInput", Focused(game.Host) ?? "nameInput");
+        Assert.Equal("Brannoc", game.Get<Chaindelve.Engine.UI.TextInput>("nameInput").Text);
+    }
+
+    [Fact]
+    public void Escape_while_typing_ends_the_typing_and_leaves_the_panel_open_and_the_next_escape_closes_it()
+    {
+        File.WriteAllText(Path.Combine(tmp.Path, "note.txt"), "not a hero");
+        using var game = HeroMenu.Start(tmp.Path);
+        game.Host.StepSeconds(2.5f);
+        game.Tap("heroButton");
+        game.Host.Step();
+        Assert.True(game.CreatePanel.ActiveSelf);
+        var field = game.Get<Chaindelve.Engine.UI.TextInput>("nameInput");
+        game.Tap("nameInput");
+        game.Host.Type("Ada");
+        game.Host.PressKey(Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.True(game.CreatePanel.ActiveSelf);
+        Assert.Equal("Ada", field.Text);
+        game.Host.PressKey(Key.Escape);
+        Assert.False(game.CreatePanel.ActiveSelf);
     }
 }

@@ -151,6 +151,8 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         host.PressKey(Key.Enter);
         host.Tap(Object("class_" + new[] { "Warrior", "Rogue", "Cleric" }[random.Next(3)]));
         host.Tap(Object("createButton"));
+        // A name drawn twice: the panel asks before replacing that hero.
+        if (host.FindObject("confirmYes") is { } replace) host.Tap(replace);
         HeroesCreated++;
     }
 

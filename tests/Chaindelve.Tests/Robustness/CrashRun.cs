@@ -48,11 +48,14 @@ internal static class CrashRun
         using var host = Start(args, out var output);
         host.StepSeconds(3.5f);
         if (host.FindObject("charCreateCanvas") is null) host.Tap(host.FindObject("heroButton")!);
+        // With heroes already there the button opens their list first.
+        if (host.FindObject("charCreateCanvas") is null) host.Tap(host.FindObject("newHero")!);
         host.Tap(host.FindObject("nameInput")!);
         host.Type(HeroName);
         host.PressKey(Key.Enter);
         host.Tap(host.FindObject("class_Warrior")!);
         host.Tap(host.FindObject("createButton")!);
+        if (host.FindObject("confirmYes") is { } replace) host.Tap(replace);
         host.Step();
         output.WriteLine("created");
         return 0;

@@ -76,6 +76,13 @@ public sealed class NameInputTests : IDisposable
             accepted = field.GetComponent<TextInput>()!.Text;
             host.Tap(host.FindObject("class_Warrior")!);
             host.Tap(host.FindObject("createButton")!);
+            if (string.IsNullOrWhiteSpace(accepted))
+            {
+                // A blank name is not offered: nothing is written, and the panel says what is missing.
+                Assert.True(!Directory.Exists(DataDir) || Directory.GetFiles(DataDir).Length == 0);
+                Assert.Equal("Type a name for your hero", host.FindObject("missingLine")!.GetComponent<Label>()!.Text);
+                return;
+            }
 
             Assert.Empty(GameStart.Exceptions(host.LogLines));
             Assert.Equal(accepted, host.FindObject("PlayerNameLabel")!.GetComponent<Label>()!.Text);
@@ -88,7 +95,7 @@ public sealed class NameInputTests : IDisposable
         Assert.Equal(["data"], Directory.GetFileSystemEntries(sandbox.Path).Select(Path.GetFileName));
         var file = Path.GetFileName(Assert.Single(Directory.GetFiles(DataDir)));
         Assert.All(Directory.GetDirectories(DataDir), d => Assert.Equal(KeyedSaveStore.HiddenFolderName, Path.GetFileName(d)));
-        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(DataDir, KeyedSaveStore.HiddenFolderName)));
+        Assert.Equal([CurrentHeroMarker.FileName], Directory.GetFileSystemEntries(Path.Combine(DataDir, KeyedSaveStore.HiddenFolderName)).Select(Path.GetFileName));
         Assert.InRange(Encoding.UTF8.GetByteCount(file), 1, SaveFileNames.MaxNameBytes);
         ProfileSnapshot.AssertHoldsEveryKey(Path.Combine(DataDir, file));
 

@@ -9,7 +9,8 @@ namespace Chaindelve.Board.Looks;
 /// <summary>
 /// How a tile shows what happens to it: its picture swells a little while in the chain, a monster that is hit
 /// shakes, flashes and sheds a damage number, and a tile that leaves the board fades out where it stood.
-/// Only the picture child moves, never the tile, so no rule sees any of it.
+/// Only the picture child moves, never the tile, so no rule sees any of it. With motion reduced there are no
+/// shakes, flashes or numbers, and the swell is there at once.
 /// </summary>
 public sealed class TileLooks : Component
 {
@@ -38,7 +39,8 @@ public sealed class TileLooks : Component
             var s = picture.Rect.Scale.X;
             if (s != goal)
             {
-                var step = Game.Time.DeltaTime * 1.5f;
+                // With motion reduced the swell is there at once.
+                var step = Game.Looks.ReduceMotion ? 1f : Game.Time.DeltaTime * 1.5f;
                 picture.Rect.Scale = Vector2.One * (MathF.Abs(goal - s) <= step ? goal : s + MathF.Sign(goal - s) * step);
             }
         }
@@ -65,7 +67,7 @@ public sealed class TileLooks : Component
 
     private void Spawn(Template? template, string text)
     {
-        if (template is null || Effects() is not { } fx) return;
+        if (template is null || Game.Looks.ReduceMotion || Effects() is not { } fx) return;
         var copy = template.Copy(fx, Rect.WorldPosition + new Vector2(0, 30));
         if (copy.GetComponentsInChildren<Label>(includeInactive: true) is { Count: > 0 } labels)
             foreach (var l in labels) l.Text = text;

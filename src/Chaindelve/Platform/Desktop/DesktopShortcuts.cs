@@ -3,14 +3,15 @@ using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
+using Chaindelve.Platform.Settings;
 using Chaindelve.Scenes;
 
 namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
-/// Keys that work on every screen: M turns the sound off and on again (not while a text field has the
-/// keyboard, where M is a letter), with a short notice at the top of the screen. F11 (full screen) and F12
-/// (screenshot) belong to the window itself; Escape to the back stack.
+/// Keys that work on every screen, by their bindings: M turns the sound off and on again (not while a text
+/// field has the keyboard, where M is a letter), with a short notice at the top of the screen; F11 switches
+/// full screen and F12 saves a screenshot, behind a fade too. Escape belongs to the back stack.
 /// </summary>
 public sealed class DesktopShortcuts : Component
 {
@@ -49,7 +50,19 @@ public sealed class DesktopShortcuts : Component
 
     protected override void OnUpdate()
     {
-        if (!Game.Input.KeyPressed(Key.M) || Game.Focus.Focused is not null) return;
+        var bindings = Game.Bindings;
+        if (Game.Window is { } window)
+        {
+            if (bindings.PressedThroughBlock(GameActions.Fullscreen)) window.SetFullscreen(!window.IsFullscreen);
+            if (bindings.PressedThroughBlock(GameActions.Screenshot)) window.TakeScreenshot();
+        }
+        if (!bindings.Pressed(GameActions.Mute) || Game.Focus.Focused is not null) return;
+        ToggleMute();
+    }
+
+    /// <summary>Sound off or on again, with the notice; what the mute key and the settings panel do.</summary>
+    public void ToggleMute()
+    {
         Game.Muted = !Game.Muted;
         label.Text = Game.Muted ? "Sound off" : "Sound on";
         StopRoutine("notice");

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.IO.Enumeration;
 using Chaindelve.Engine.Core;
 
@@ -7,11 +6,11 @@ namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// Typed values (int, string, bool) under string keys, one JSON file per save, in the player's data folder.
-/// File names are bare names resolved against that folder (see <see cref="SaveFileNames"/>).
+/// File names are bare names resolved against that folder (see <see cref="SaveFileNames"/>); the store keeps its
+/// own things (temporary files, set-aside files, the current-hero marker) in <see cref="HiddenFolderName"/>.
 /// <para>
-/// Every write of a file is atomic: the new content is written to a temporary file in the hidden folder
-/// <see cref="HiddenFolderName"/>, flushed to the device and renamed over the old file, and the folder itself is
-/// flushed. A crash at any moment leaves the old file or the new one, whole.
+/// Every write of a file is atomic (<see cref="SaveFileWriter"/>): a crash at any moment leaves the old file or
+/// the new one, whole.
 /// </para>
 /// <para>
 /// A store made with a <c>deferWhile</c> test (the game's, which defers while a frame runs) gathers the saves
@@ -38,8 +37,6 @@ public sealed class KeyedSaveStore
     /// <summary>Files above this size are not taken for saves; a profile is a few hundred bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(5);
-
     // Hidden files count too: the hero without a name lives in ".pfl".
     private static readonly EnumerationOptions ListOptions = new()
     {
@@ -48,14 +45,16 @@ public sealed class KeyedSaveStore
         IgnoreInaccessible = true,
     };
 
-    private readonly GameLog log;
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly OnceLog log;
     private readonly Func<bool>? deferWhile;
-    private readonly Dictionary<string, PendingFile> pending = new(StringComparer.Ordinal);
-    private readonly List<PendingFile> pendingOrder = new();
-    private readonly List<(PendingFile File, string Key)> pendingSaves = new();
-    private bool sweptTemps;
-    private bool folderSyncReported;
+    private readonly SaveFileReader reader;
+    private readonly SaveFileWriter writer;
+    private readonly SetAsideFolder setAside;
+    private readonly CurrentHeroMarker marker;
+    private SaveBatch batch = new();
+
+    // A change of the marker waiting for the commit: the marked file's name in the folder, or "" for none.
+    private string? pendingMarker;
 
     /// <summary>A store that writes every save at once.</summary>
     public KeyedSaveStore(string dataFolder, GameLog log) : this(dataFolder, log, null)
@@ -65,25 +64,18 @@ public sealed class KeyedSaveStore
     /// <summary>A store that gathers the saves made while <paramref name="deferWhile"/> holds, until <see cref="Commit"/>.</summary>
     public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile)
     {
-        this.log = log;
+        this.log = new OnceLog(log);
         this.deferWhile = deferWhile;
         DataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         HiddenFolder = Path.Combine(DataFolder, HiddenFolderName);
+        reader = new SaveFileReader(this.log);
+        writer = new SaveFileWriter(HiddenFolder, this.log);
+        setAside = new SetAsideFolder(HiddenFolder);
+        marker = new CurrentHeroMarker(HiddenFolder);
     }
 
     /// <summary>Whether saves are waiting for <see cref="Commit"/>.</summary>
-    public bool HasPendingSaves => pendingOrder.Count > 0;
-
-    // A file with saves waiting: its whole content as it will be written.
-    private sealed class PendingFile(string path, OrderedDictionary<string, SaveValue> values, bool setAsideFirst)
-    {
-        public string Path { get; } = path;
-
-        public OrderedDictionary<string, SaveValue> Values { get; } = values;
-
-        /// <summary>What is on the disk is damaged; it is moved aside, whole, before the new content replaces it.</summary>
-        public bool SetAsideFirst { get; } = setAsideFirst;
-    }
+    public bool HasPendingSaves => !batch.IsEmpty || pendingMarker is not null;
 
     /// <summary>The folder that bare file names are resolved against.</summary>
     public string DataFolder { get; }
@@ -91,15 +83,78 @@ public sealed class KeyedSaveStore
     public string HiddenFolder { get; }
 
     /// <summary>Tests only: told of every step of each save.</summary>
-    internal ISaveFaults? Faults { get; set; }
+    internal ISaveFaults? Faults
+    {
+        get => writer.Faults;
+        set => writer.Faults = value;
+    }
 
     /// <summary>Raised after each save that reached the disk, with the file name as stored and the key.</summary>
     public event Action<string, string>? Saved;
 
     /// <summary>
-    /// The names of the files directly in <paramref name="folder"/>, hidden ones included, in ordinal order; empty
-    /// when there are none or the folder cannot be read. Each is the name that leads back to its file
-    /// (<see cref="SaveFileNames.FromFileName"/>): the hero "a/b" is listed as "a/b.pfl", not as its file "a%2Fb.pfl".
+    /// The current hero's file, by the name a listing gives it: the profile created or chosen last, while its
+    /// file is there; otherwise null.
+    /// </summary>
+    public string? CurrentProfile
+    {
+        get
+        {
+            var fileName = pendingMarker ?? marker.Read();
+            if (string.IsNullOrEmpty(fileName)) return null;
+            var path = Path.Combine(DataFolder, fileName);
+            return batch.TryGet(path, out _) || File.Exists(path) ? SaveFileNames.FromFileName(fileName) : null;
+        }
+    }
+
+    /// <summary>Makes the file the current hero, listed first while it is a readable profile. True once every later read sees it.</summary>
+    public bool SetCurrentProfile(string fileName)
+    {
+        if (Resolve(fileName) is not { } path) return false;
+        pendingMarker = Path.GetFileName(path);
+        return deferWhile?.Invoke() == true || Commit();
+    }
+
+    /// <summary>
+    /// Moves the profile out of the data folder into the hidden folder (nothing is deleted), after its waiting
+    /// saves; the marker no longer names it. False when there was no such file or it could not be moved.
+    /// </summary>
+    public bool RetireProfile(string fileName)
+    {
+        if (Resolve(fileName) is not { } path) return false;
+        Commit();
+        var wasCurrent = (pendingMarker ?? marker.Read()) == Path.GetFileName(path);
+        try
+        {
+            if (!IsRegularFile(path)) return false;
+            var target = setAside.MoveAside(path, SetAsideFolder.RetiredSuffix);
+            log.Log.Info($"profile {path} was retired to {target}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log.Error($"profile {path} cannot be retired", e);
+            return false;
+        }
+        if (wasCurrent)
+        {
+            pendingMarker = "";
+            Commit();
+        }
+        return true;
+    }
+
+    private static bool IsRegularFile(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) == 0;
+    }
+
+    /// <summary>
+    /// The names of the files directly in <paramref name="folder"/>, hidden ones included; empty when there are
+    /// none or the folder cannot be read. In the data folder, the readable profiles come first, the current hero
+    /// first of all, then every other file (<see cref="ProfileListing"/>); each group in ordinal order. Each is
+    /// the name that leads back to its file (<see cref="SaveFileNames.FromFileName"/>): the hero "a/b" is listed
+    /// as "a/b.pfl", not as its file "a%2Fb.pfl".
     /// </summary>
     public IReadOnlyList<string> ListFiles(string folder)
     {
@@ -112,24 +167,25 @@ public sealed class KeyedSaveStore
                     ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
                 })
                 : [];
-            Forget("list", folder);
+            log.Forget("list", folder);
         }
         catch (Exception e)
         {
-            ReportOnce("list", folder, $"save folder {folder} cannot be listed", e);
+            log.Report("list", folder, $"save folder {folder} cannot be listed", e);
             names = [];
         }
-        // A file that only a waiting save makes is listed already, as it will be once written.
-        if (pendingOrder.Count > 0 && IsDataFolder(folder))
+        if (!IsDataFolder(folder))
         {
-            foreach (var file in pendingOrder)
-            {
-                var name = SaveFileNames.FromFileName(Path.GetFileName(file.Path));
-                if (!names.Contains(name)) names.Add(name);
-            }
+            names.Sort(StringComparer.Ordinal);
+            return names;
         }
-        names.Sort(StringComparer.Ordinal);
-        return names;
+        // A file that only a waiting save makes is listed already, as it will be once written.
+        foreach (var file in batch.Files)
+        {
+            var name = SaveFileNames.FromFileName(Path.GetFileName(file.Path));
+            if (!names.Contains(name)) names.Add(name);
+        }
+        return ProfileListing.Order(names, CurrentProfile, name => KeyExists(ProfileListing.NameKey, name));
     }
 
     private bool IsDataFolder(string folder)
@@ -192,15 +248,15 @@ public sealed class KeyedSaveStore
     {
         value = default;
         if (key is null || Resolve(fileName) is not { } path) return false;
-        if (pending.TryGetValue(path, out var waiting)) return waiting.Values.TryGetValue(key, out value);
-        if (ReadBytes(path, out var bytes) != ReadOutcome.Read) return false;
+        if (batch.TryGet(path, out var waiting)) return waiting.Values.TryGetValue(key, out value);
+        if (reader.ReadBytes(path, out var bytes) != ReadOutcome.Read) return false;
         switch (SaveFileCodec.Scan(bytes, key, out value))
         {
             case ScanResult.Found:
-                Forget("damaged", path);
+                log.Forget("damaged", path);
                 return true;
             case ScanResult.Absent:
-                Forget("damaged", path);
+                log.Forget("damaged", path);
                 return false;
             default:
                 ReportDamaged(path);
@@ -212,7 +268,7 @@ public sealed class KeyedSaveStore
     {
         if (!Find(key, fileName, out value)) return false;
         if (value.Kind == kind) return true;
-        ReportOnce("type", $"{fileName}\n{key}", $"\"{key}\" in {fileName} is not a{(kind == SaveValueKind.Int ? "n" : "")} {KindName(kind)}; the reader's default is used");
+        log.Report("type", $"{fileName}\n{key}", $"\"{key}\" in {fileName} is not a{(kind == SaveValueKind.Int ? "n" : "")} {KindName(kind)}; the reader's default is used");
         return false;
     }
 
@@ -228,132 +284,95 @@ public sealed class KeyedSaveStore
         var path = Path.Combine(DataFolder, SaveFileNames.Map(fileName));
         // The mapping already keeps names in the folder; this stays as the last word on it.
         if (Path.GetDirectoryName(Path.GetFullPath(path)) == DataFolder) return path;
-        ReportOnce("name", fileName, $"save file name {fileName} does not lie in {DataFolder}; it is not used");
+        log.Report("name", fileName, $"save file name {fileName} does not lie in {DataFolder}; it is not used");
         return null;
-    }
-
-    private enum ReadOutcome
-    {
-        Missing,
-        Read,
-        Damaged,
-        Unreadable,
     }
 
     private ReadOutcome Read(string path, OrderedDictionary<string, SaveValue> into)
     {
-        var outcome = ReadBytes(path, out var bytes);
+        var outcome = reader.ReadBytes(path, out var bytes);
         if (outcome != ReadOutcome.Read) return outcome;
         if (SaveFileCodec.TryParse(bytes, into))
         {
-            Forget("damaged", path);
+            log.Forget("damaged", path);
             return ReadOutcome.Read;
         }
         ReportDamaged(path);
         return ReadOutcome.Damaged;
     }
 
-    private ReadOutcome ReadBytes(string path, out byte[] bytes)
-    {
-        bytes = [];
-        try
-        {
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var length = RandomAccess.GetLength(handle);
-            if (length > MaxFileBytes)
-            {
-                ReportOnce("damaged", path, $"save file {path} is larger than {MaxFileBytes} bytes; it is read as holding no keys");
-                return ReadOutcome.Damaged;
-            }
-            bytes = new byte[length];
-            var got = 0;
-            while (got < bytes.Length)
-            {
-                var n = RandomAccess.Read(handle, bytes.AsSpan(got), got);
-                if (n == 0) break;
-                got += n;
-            }
-            // A file cut short while we read it is read as it was found, and judged by its content.
-            if (got < bytes.Length) bytes = bytes[..got];
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return ReadOutcome.Missing;
-        }
-        catch (UnauthorizedAccessException) when (Directory.Exists(path))
-        {
-            // A folder where the file should be holds no keys; a save over it fails and says so.
-            return ReadOutcome.Missing;
-        }
-        catch (Exception e)
-        {
-            ReportOnce("read", path, $"save file {path} cannot be read", e);
-            return ReadOutcome.Unreadable;
-        }
-        Forget("read", path);
-        return ReadOutcome.Read;
-    }
-
     private void ReportDamaged(string path) =>
-        ReportOnce("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
+        log.Report("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
 
     private bool Store(string key, SaveValue value, string fileName)
     {
         if (key is null)
         {
-            log.Error($"a save into {fileName} without a key was ignored");
+            log.Log.Error($"a save into {fileName} without a key was ignored");
             return false;
         }
         if (Resolve(fileName) is not { } path) return false;
-        if (!pending.TryGetValue(path, out var file))
+        if (!batch.TryGet(path, out var file))
         {
             var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
             var outcome = Read(path, values);
             if (outcome == ReadOutcome.Unreadable)
             {
-                log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
+                log.Log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
                 return false;
             }
             file = new PendingFile(path, values, setAsideFirst: outcome == ReadOutcome.Damaged);
-            pending[path] = file;
-            pendingOrder.Add(file);
+            batch.Add(file);
         }
-        file.Values[key] = value;
-        pendingSaves.Add((file, key));
+        batch.Record(file, key, value);
         return deferWhile?.Invoke() == true || Commit();
     }
 
     /// <summary>
-    /// Writes every file that has saves waiting, each once and atomically, in the order of their first saves.
-    /// True when all reached the disk; a file that could not be written is logged and left as it was.
+    /// Writes every file that has saves waiting, each once and atomically, in the order of their first saves,
+    /// then the current-hero marker. True when all reached the disk; a file that could not be written is logged
+    /// and left as it was.
     /// </summary>
     public bool Commit()
     {
-        if (pendingOrder.Count == 0) return true;
-        var files = pendingOrder.ToArray();
-        var saves = pendingSaves.ToArray();
-        pending.Clear();
-        pendingOrder.Clear();
-        pendingSaves.Clear();
+        if (!HasPendingSaves) return true;
+        var taken = batch.Take();
+        var markerChange = pendingMarker;
+        pendingMarker = null;
 
         var written = new HashSet<PendingFile>();
-        foreach (var file in files)
+        foreach (var file in taken.Files)
         {
             try
             {
-                if (file.SetAsideFirst && File.Exists(file.Path)) SetAside(file.Path);
-                WriteAtomically(file.Path, SaveFileCodec.Serialize(file.Values));
+                if (file.SetAsideFirst && File.Exists(file.Path)) SetAsideDamaged(file.Path);
+                writer.Write(file.Path, SaveFileCodec.Serialize(file.Values));
                 written.Add(file);
             }
             catch (Exception e)
             {
-                var keys = string.Join(", ", saves.Where(s => s.File == file).Select(s => $"\"{s.Key}\"").Distinct());
-                log.Error($"{keys} not saved into {file.Path}", e);
+                var keys = string.Join(", ", taken.Saves.Where(s => s.File == file).Select(s => $"\"{s.Key}\"").Distinct());
+                log.Log.Error($"{keys} not saved into {file.Path}", e);
             }
         }
-        foreach (var (file, key) in saves)
+        var markerWritten = markerChange is null || WriteMarker(markerChange);
+        foreach (var (file, key) in taken.Saves)
             if (written.Contains(file)) RaiseSaved(Path.GetFileName(file.Path), key);
-        return written.Count == files.Length;
+        return written.Count == taken.Files.Count && markerWritten;
+    }
+
+    private bool WriteMarker(string fileName)
+    {
+        try
+        {
+            writer.Write(marker.Path, CurrentHeroMarker.Encode(fileName));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log.Error($"the current hero {fileName} cannot be marked in {marker.Path}", e);
+            return false;
+        }
     }
 
     private void RaiseSaved(string file, string key)
@@ -364,89 +383,16 @@ public sealed class KeyedSaveStore
         }
         catch (Exception e)
         {
-            log.Error($"a listener of the save of \"{key}\" failed", e);
+            log.Log.Error($"a listener of the save of \"{key}\" failed", e);
         }
-    }
-
-    private void WriteAtomically(string path, byte[] content)
-    {
-        Directory.CreateDirectory(HiddenFolder);
-        SweepStaleTemps();
-        var temp = Path.Combine(HiddenFolder, $"{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                Faults?.Reached(new SaveProgress(SaveStep.TempCreated, path, temp));
-                stream.Write(content);
-                Faults?.Reached(new SaveProgress(SaveStep.TempWritten, path, temp));
-                stream.Flush(flushToDisk: true);
-            }
-            Faults?.Reached(new SaveProgress(SaveStep.TempFlushed, path, temp));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        Faults?.Reached(new SaveProgress(SaveStep.Renamed, path));
-        if (!FolderSync.Flush(DataFolder) && !folderSyncReported)
-        {
-            folderSyncReported = true;
-            log.Warn($"save folder {DataFolder} cannot be flushed; a save may be lost if the power fails right after it");
-        }
-        Faults?.Reached(new SaveProgress(SaveStep.FolderFlushed, path));
     }
 
     /// <summary>Moves an unreadable save out of the way, so it is never lost under a new file.</summary>
-    private void SetAside(string path)
+    private void SetAsideDamaged(string path)
     {
-        Directory.CreateDirectory(HiddenFolder);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        var stem = SaveFileNames.CutToBytes(Path.GetFileName(path), 200);
-        var target = Path.Combine(HiddenFolder, $"{stem}.{stamp}.damaged");
-        for (var n = 2; File.Exists(target); n++) target = Path.Combine(HiddenFolder, $"{stem}.{stamp}-{n}.damaged");
-        File.Move(path, target);
+        var target = setAside.MoveAside(path, SetAsideFolder.DamagedSuffix);
         Faults?.Reached(new SaveProgress(SaveStep.DamagedSetAside, path, SetAsidePath: target));
-        Forget("damaged", path);
-        log.Warn($"save file {path} could not be read; it was moved to {target} before being written anew");
+        log.Forget("damaged", path);
+        log.Log.Warn($"save file {path} could not be read; it was moved to {target} before being written anew");
     }
-
-    // A crash between writing a temporary file and renaming it leaves the file behind in the hidden folder.
-    private void SweepStaleTemps()
-    {
-        if (sweptTemps) return;
-        sweptTemps = true;
-        try
-        {
-            foreach (var temp in Directory.EnumerateFiles(HiddenFolder, "*.tmp"))
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTempAge) TryDelete(temp);
-        }
-        catch (Exception e)
-        {
-            log.Warn($"old temporary files in {HiddenFolder} cannot be removed: {e.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the sweep of a later session.
-        }
-    }
-
-    private void ReportOnce(string kind, string subject, string message, Exception? error = null)
-    {
-        if (!reported.Add(kind + "\n" + subject)) return;
-        if (error is null) log.Warn(message);
-        else log.Error(message, error);
-    }
-
-    private void Forget(string kind, string subject) => reported.Remove(kind + "\n" + subject);
 }
