@@ -64,7 +64,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
-        RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
+        RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
         var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
         TakeNewSize();
@@ -129,7 +129,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         windowed = CurrentPlace();
     }
 
-    public void TakeScreenshot() => RequestScreenshot(NewScreenshotPath());
+    public void TakeScreenshot()
+    {
+        RequestScreenshot(NewScreenshotPath());
+        playerScreenshot = true;
+    }
 
     public void SetPointerCursor(PointerCursor cursor) =>
         RL.SetMouseCursor(cursor == PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
@@ -148,6 +152,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    public event Action<string>? ScreenshotSaved;
+
+    // F12's screenshots are told to the game; the one --screenshot asks for is not the player's.
+    private bool playerScreenshot;
+
     public float NextDeltaTime()
     {
         // Our own clock: raylib's frame time only advances on frames it draws.
@@ -159,6 +168,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     public void SampleInput(Input.Writer input)
     {
+        KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
         var box = renderer.Letterbox;
@@ -276,6 +286,22 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         RL.CloseWindow();
     }
 
+    /// <summary>
+    /// The smallest window the game keeps to: a third of the canvas each way, where the smallest texts can still
+    /// be read and the buttons hit. Window managers take it as a hint only, so a window made smaller anyway
+    /// (some ignore the hint) is grown back.
+    /// </summary>
+    private Vector2 MinSize => options.CanvasSize / 3f;
+
+    private void KeepMinimumSize()
+    {
+        if (!RL.IsWindowResized() || RL.IsWindowFullscreen()) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var min = MinSize;
+        if (w >= min.X && h >= min.Y) return;
+        RL.SetWindowSize(Math.Max(w, (int)min.X), Math.Max(h, (int)min.Y));
+    }
+
     private Letterbox CurrentLetterbox() =>
         Letterbox.Fit(options.CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 
@@ -328,7 +354,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     /// <summary>Puts the window back where it was, if enough of it would show on one of the monitors.</summary>
     private bool Restore(WindowPlace place)
     {
-        var min = options.CanvasSize / 5;
+        var min = MinSize;
         if (place.Width < min.X || place.Height < min.Y) return false;
         for (var m = 0; m < RL.GetMonitorCount(); m++)
         {
@@ -380,6 +406,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             var saved = RL.ExportImage(image, path);
             RL.UnloadImage(image);
             Write(saved ? $"screenshot saved to {path}" : $"screenshot could not be written to {path}", !saved);
+            if (saved && playerScreenshot) ScreenshotSaved?.Invoke(path);
+            playerScreenshot = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -173,7 +173,8 @@ public static class Program
         Console.Error.WriteLine($"chaindelve: {reason}");
         var backend = OpenBackend(options, paths, gameOptions, FolderInUseSceneBuilder.Scene, () => new WindowMemory(null, false));
         if (backend is null) return ExitCode.FolderInUse;
-        using var game = new Game(backend, gameOptions with { LogToStderr = false });
+        // No settings folder either: this game leaves every file but the log alone.
+        using var game = new Game(backend, gameOptions with { LogToStderr = false, ConfigDir = null });
         (backend as RaylibBackend)?.Attach(game.Log);
         game.Log.Error(reason);
         FolderInUseSceneBuilder.Register(game, $"{char.ToUpperInvariant(reason[0])}{reason[1..]}.", ExitCode.FolderInUse);

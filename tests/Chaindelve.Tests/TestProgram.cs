@@ -17,7 +17,7 @@ public static class TestProgram
         [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
         [SoakRun.Switch, .. var rest] => SoakRun.Run(rest),
         [Records.RecordsKillRun.Switch, .. var rest] => Records.RecordsKillRun.Run(rest),
-        [LaunchedGame.Switch, .. var rest] => Program.Run([.. rest]),
+        [LaunchedGame.Switch, .. var rest] => Program.Run([.. rest], LaunchedGame.TellTheNotice),
         _ => 0,
     };
 }

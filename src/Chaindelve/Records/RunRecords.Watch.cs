@@ -69,6 +69,7 @@ public sealed partial class RunRecords
         w.StoreBefore = game.SaveStore();
         w.DataBefore = game.PersistentDataPath;
         var scratchStore = new KeyedSaveStore(w.Scratch, game.Log, () => game.IsInFrame);
+        w.ScratchStore = scratchStore;
         w.Commit = () => scratchStore.Commit();
         game.FrameEnded += w.Commit;
         game.Services.Set(scratchStore);
@@ -96,6 +97,7 @@ public sealed partial class RunRecords
         if (w.Started)
         {
             game.FrameEnded -= w.Commit!;
+            w.ScratchStore?.Close();
             game.Services.Set(w.StoreBefore!);
             game.UseDataFolder(w.DataBefore!);
             (DifficultyManager.MinLevel, DifficultyManager.MaxLevel, DifficultyManager.Location, DifficultyManager.mobsIndex) = w.DifficultyBefore;
@@ -186,6 +188,7 @@ public sealed partial class RunRecords
         public bool Started { get; set; }
         public string? Scratch { get; set; }
         public KeyedSaveStore? StoreBefore { get; set; }
+        public KeyedSaveStore? ScratchStore { get; set; }
         public string? DataBefore { get; set; }
         public Action? Commit { get; set; }
         public GameObject? Banner { get; set; }

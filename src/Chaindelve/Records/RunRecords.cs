@@ -121,6 +121,8 @@ public sealed partial class RunRecords
         InputRecording.SavedFile? profile = null;
         if (hero is not null)
         {
+            // The hero as the saves so far leave it, not as the writer thread has got to.
+            store.Flush();
             var onDisk = SaveFileNames.Map(hero);
             try
             {

@@ -93,10 +93,11 @@ internal sealed class BoardTemplates
             DrawLayer = 1,
         });
 
-        var hpIcon = UiKit.Picture(game, tile, "hpIcon", "UI/icon_hp", new Vector2(-56, -56), new Vector2(40, 40));
-        var hpLabel = UiKit.Text(game, tile, "hpLabel", "", new Vector2(-8, -56), new Vector2(56, 42), 36, align: TextAlign.Left);
-        var dmgLabel = UiKit.Text(game, tile, "dmgLabel", "", new Vector2(10, -56), new Vector2(56, 42), 36, align: TextAlign.Right);
-        var dmgIcon = UiKit.Picture(game, tile, "dmgIcon", "UI/icon_damage", new Vector2(58, -56), new Vector2(40, 40));
+        // Kept within the 140 units between two columns, so they never reach over a neighbouring tile.
+        var hpIcon = UiKit.Picture(game, tile, "hpIcon", "UI/icon_hp", new Vector2(-50, -58), new Vector2(28, 28));
+        var hpLabel = UiKit.Text(game, tile, "hpLabel", "", new Vector2(-17, -58), new Vector2(34, 36), 30, align: TextAlign.Left);
+        var dmgLabel = UiKit.Text(game, tile, "dmgLabel", "", new Vector2(17, -58), new Vector2(34, 36), 30, align: TextAlign.Right);
+        var dmgIcon = UiKit.Picture(game, tile, "dmgIcon", "UI/icon_damage", new Vector2(50, -58), new Vector2(28, 28));
 
         var cell = tile.AddComponent(new cellHandler
         {

@@ -113,12 +113,20 @@ internal static class RunSceneParts
     public static Hud HudAndTemplates(Game game, GameObject root, RunController gm, Layout layout, string avatar, bool pauseButton)
     {
         gm.combo = UiKit.Text(game, root, "combo", "", new Vector2(0, layout.ComboY), new Vector2(900, 72), 50, title: true, color: UiKit.Gold);
+        ShortChainNotice(game, root, gm, layout);
         var bottom = DungeonHud.BuildBottom(game, root, gm, layout.BottomY);
         var top = DungeonHud.BuildTop(game, root, gm, avatar, pauseButton);
         var templates = new BoardTemplates(game, top.CoinCounter, top.HpCounter, top.ExpCounter);
         gm.colTemplate = templates.Column;
         bottom.EscapeButton.Clicked += gm.ToggleEscapeModal;
         return new Hud(top, bottom, templates);
+    }
+
+    /// <summary>Where the damage preview stands, a short word when a chain too short to count is let go.</summary>
+    private static void ShortChainNotice(Game game, GameObject root, RunController gm, Layout layout)
+    {
+        var label = UiKit.Text(game, root, "shortChainNotice", "", new Vector2(0, layout.ComboY), new Vector2(900, 72), 46, color: UiKit.Parchment);
+        new GameObject("shortChain", root).AddComponent(new ShortChainNotice { gm = gm, label = label });
     }
 
     /// <summary>The looks of the display: shakes, flashes, floating numbers and the panels popping in.</summary>

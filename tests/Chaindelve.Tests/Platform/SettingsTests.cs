@@ -38,6 +38,9 @@ public sealed class SettingsTests : IDisposable
 
     private static void Click(HeadlessHost host, string name) => host.Tap(host.FindObject(name)!);
 
+    private static string Caption(HeadlessHost host, string name) =>
+        host.FindObject(name)!.GetComponentsInChildren<Engine.UI.Label>()[0].Text;
+
     [Fact]
     public void Choices_made_in_the_panel_apply_at_once_and_are_there_after_a_restart()
     {
@@ -56,6 +59,8 @@ public sealed class SettingsTests : IDisposable
             Assert.True(host.Game.Looks.ReduceMotion);
             Assert.True(host.Game.Looks.HighContrast);
             Assert.Equal(SettingsService.LargerTextScale, host.Game.Looks.TextScale);
+            // Each control reads back what it set.
+            Assert.Equal(("80 %", "Tap to chain", "On"), (Caption(host, "masterValue"), Caption(host, "chainInput"), Caption(host, "reduceMotion")));
 
             Click(host, "controlsTab");
             host.Tap(host.FindObject("bind_" + GameActions.Mute)!.Find("key0")!);
@@ -145,12 +150,21 @@ public sealed class SettingsTests : IDisposable
         using var host = Menu();
         for (var i = 0; i < 12 && (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name != "settingsButton"; i++)
             host.PressKey(Key.Tab);
+        Assert.Equal("settingsButton", (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
         host.PressKey(Key.Enter);
         var panel = host.Find<SettingsPanel>()!;
         Assert.True(panel.IsOpen);
-        // Down from the tabs reaches the volume row; its "+" is right of "-".
-        for (var i = 0; i < 8 && (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name != "reduceMotion"; i++)
+        var seen = new List<string?>();
+        for (var i = 0; i < 12; i++)
+        {
             host.PressKey(Key.Down);
+            seen.Add((host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
+        }
+        // Down goes through every row in turn and stops at the last.
+        Assert.Equal(["generalTab", "masterDown", "effectsDown", "mute", "chainInput", "reduceMotion", "highContrast", "largerText",
+            "fullscreen", "windowSizeDown", "resetDefaults", "resetDefaults"], seen);
+        for (var i = 0; i < 5; i++) host.PressKey(Key.Up);
+        Assert.Equal("reduceMotion", (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
         host.PressKey(Key.Enter);
         Assert.True(host.Game.Looks.ReduceMotion);
         host.PressKey(Key.Escape);

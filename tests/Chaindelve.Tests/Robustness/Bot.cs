@@ -181,6 +181,15 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
             host.Step();
             return;
         }
+        // A hero without hit points loses at once: the game-over card then lies over the tutorial.
+        if (Shown("gameover"))
+        {
+            GameOvers++;
+            host.StepSeconds(0.5f);
+            host.Tap(Object("toMenu"));
+            host.StepSeconds(0.5f);
+            return;
+        }
         if (Shown("tutorialModal"))
         {
             host.Tap(Object(random.Next(4) == 0 ? "tutorialToggle" : "tutorialClose"));
@@ -190,14 +199,6 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         if (Shown("pauseModal"))
         {
             host.Tap(Object("resume"));
-            return;
-        }
-        if (Shown("gameover"))
-        {
-            GameOvers++;
-            host.StepSeconds(0.5f);
-            host.Tap(Object("toMenu"));
-            host.StepSeconds(0.5f);
             return;
         }
         if (Shown("escapeModal"))
