@@ -12,7 +12,8 @@ public sealed class CreationWindowTests(TestDisplay display)
     private static readonly Vector2 NameField = new(140, 512);
     private static readonly Vector2 RogueCard = new(0, -38);
     private static readonly Vector2 CreateButton = new(0, -645);
-    private static readonly Vector2 CreateButtonEdge = new(-230, -645);
+    // Create Hero stays grey until a name and a class are given; the race buttons are lit from the start.
+    private static readonly Vector2 RaceButtonEdge = new(-400, -390);
 
     [WindowFact]
     public void On_an_empty_folder_the_hero_panel_opens_and_a_hero_typed_at_the_keyboard_is_saved()
@@ -40,9 +41,9 @@ public sealed class CreationWindowTests(TestDisplay display)
         var (w, h) = game.WindowSize();
         var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
 
-        // The create button's gold-brown shows once the splash has passed, and two pictures in a row agree once
-        // the fade is over and the menu takes input.
-        var edge = box.CanvasToScreen(CreateButtonEdge);
+        // A race button's gold-brown shows once the splash has passed, and two pictures in a row agree once the
+        // fade is over and the menu takes input.
+        var edge = box.CanvasToScreen(RaceButtonEdge);
         var last = -1;
         return game.ScreenshotWhen("the hero panel showing by itself", p =>
         {
@@ -63,9 +64,11 @@ public sealed class CreationWindowTests(TestDisplay display)
         Thread.Sleep(300);
         game.Run("type", "--delay", "60", name);
         Thread.Sleep(300);
-        game.ClickCanvas(RogueCard.X, RogueCard.Y);
+        // Held longer than a hand would: where no hook catches a press and a release within one frame (under
+        // Wine, with frames of a software renderer on a busy machine), a short click can fall inside one.
+        game.ClickCanvas(RogueCard.X, RogueCard.Y, hold: 0.4);
         Thread.Sleep(300);
-        game.ClickCanvas(CreateButton.X, CreateButton.Y);
+        game.ClickCanvas(CreateButton.X, CreateButton.Y, hold: 0.4);
     }
 
     private static bool IsLitBrown(int rgb)

@@ -26,6 +26,8 @@ internal static class WindowsBuild
         var repo = Repository();
         if (repo is null) return (null, "the repository was not found above the test folder");
         var output = Directory.CreateTempSubdirectory("chaindelve-windows-").FullName;
+        // About 100 MB built and unpacked; gone with the test run.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(output, recursive: true);
         var dist = Path.Combine(output, "dist");
         var (code, text) = Tool.Run("bash", Path.Combine(repo, "packaging", "build.sh"), "win-x64", dist);
         var zip = Directory.Exists(dist) ? Directory.GetFiles(dist, "chaindelve-*-win-x64.zip").SingleOrDefault() : null;

@@ -41,6 +41,7 @@ public sealed class WindowsBuildWineTests(TestDisplay display, ITestOutputHelper
         Assert.True(difference < 12, $"the Windows build draws the hero panel unlike the Linux build (mean difference {difference:F1})");
 
         CreationWindowTests.CreateRogue(game, window, "Wren Ashdown");
+        game.Screenshot(Path.Combine(shots, "windows-create-pressed.png"));
         var file = Path.Combine(wine.RoamingAppData, "Chaindelve", "Wren Ashdown.pfl");
         GameProcess.WaitFor($"the new hero's profile at {file}", () => (File.Exists(file), string.Join(", ", Profiles(wine))));
         game.Screenshot(Path.Combine(shots, "windows-hero-made.png"));
