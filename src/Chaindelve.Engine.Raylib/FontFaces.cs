@@ -22,16 +22,18 @@ internal sealed unsafe class FontFaces : IDisposable
 
     private readonly string? path;
     private readonly Action<string> log;
+    private readonly Action? uploaded;
     private readonly Font?[] plain = new Font?[PixelSizes.Length];
     private readonly Font?[] extended = new Font?[PixelSizes.Length];
     private readonly Task<Raster>?[] preparing = new Task<Raster>?[PixelSizes.Length];
     private readonly Lazy<byte[]?> file;
     private bool broken;
 
-    public FontFaces(string? path, Action<string> log)
+    public FontFaces(string? path, Action<string> log, Action? uploaded = null)
     {
         this.path = path;
         this.log = log;
+        this.uploaded = uploaded;
         broken = path is null;
         file = new Lazy<byte[]?>(ReadFile, LazyThreadSafetyMode.ExecutionAndPublication);
     }
@@ -72,6 +74,7 @@ internal sealed unsafe class FontFaces : IDisposable
             return For(pixelSize, text);
         }
         (needsExtended ? extended : plain)[i] = font;
+        uploaded?.Invoke();
         return (font, 0f);
     }
 

@@ -39,7 +39,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private double frameSeconds = 1.0 / 60;
     private double frameStartedAt;
     private readonly RedrawPolicy redraw = new(IdleRedrawSeconds);
-    private readonly PadRepeat padRepeat = new();
+    // raylib reads up to four pads; each keeps its own repeat timing.
+    private readonly PadRepeat[] padRepeats = [new(), new(), new(), new()];
     private WindowPlace windowed;
 
     public RaylibBackend(RaylibBackendOptions options)
@@ -63,7 +64,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
-        RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
+        RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
         var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
         TakeNewSize();
@@ -128,7 +129,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         windowed = CurrentPlace();
     }
 
-    public void TakeScreenshot() => RequestScreenshot(NewScreenshotPath());
+    public void TakeScreenshot()
+    {
+        RequestScreenshot(NewScreenshotPath());
+        playerScreenshot = true;
+    }
 
     public void SetPointerCursor(PointerCursor cursor) =>
         RL.SetMouseCursor(cursor == PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
@@ -147,6 +152,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    public event Action<string>? ScreenshotSaved;
+
+    // F12's screenshots are told to the game; the one --screenshot asks for is not the player's.
+    private bool playerScreenshot;
+
     public float NextDeltaTime()
     {
         // Our own clock: raylib's frame time only advances on frames it draws.
@@ -158,6 +168,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     public void SampleInput(Input.Writer input)
     {
+        KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
         var box = renderer.Letterbox;
@@ -203,21 +214,29 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         minimized = nowMinimized;
     }
 
-    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once.
+    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once. Every
+    // connected pad is read and they act as one: a press on any counts, the stick pushed furthest wins.
     private void SampleGamepad(Input.Writer input)
     {
-        const int pad = 0;
-        if (!RL.IsGamepadAvailable(pad)) return;
-        input.PadConnected();
         var now = clock.Elapsed.TotalSeconds;
-        foreach (var (button, native) in KeyMap.Pad)
+        var stick = Vector2.Zero;
+        var any = false;
+        for (var pad = 0; pad < padRepeats.Length; pad++)
         {
-            if (padRepeat.Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
-                input.PadPressed(button);
-            if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            if (!any) input.PadConnected();
+            any = true;
+            foreach (var (button, native) in KeyMap.Pad)
+            {
+                if (padRepeats[pad].Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
+                    input.PadPressed(button);
+                if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+            }
+            // raylib's y axis points down; the canvas's points up.
+            var s = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (s.LengthSquared() > stick.LengthSquared()) stick = s;
         }
-        // raylib's y axis points down; the canvas's points up.
-        input.Stick(new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        if (any) input.Stick(stick);
     }
 
     public void BeginDraw()
@@ -265,6 +284,22 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
+    }
+
+    /// <summary>
+    /// The smallest window the game keeps to: a third of the canvas each way, where the smallest texts can still
+    /// be read and the buttons hit. Window managers take it as a hint only, so a window made smaller anyway
+    /// (some ignore the hint) is grown back.
+    /// </summary>
+    private Vector2 MinSize => options.CanvasSize / 3f;
+
+    private void KeepMinimumSize()
+    {
+        if (!RL.IsWindowResized() || RL.IsWindowFullscreen()) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var min = MinSize;
+        if (w >= min.X && h >= min.Y) return;
+        RL.SetWindowSize(Math.Max(w, (int)min.X), Math.Max(h, (int)min.Y));
     }
 
     private Letterbox CurrentLetterbox() =>
@@ -319,7 +354,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     /// <summary>Puts the window back where it was, if enough of it would show on one of the monitors.</summary>
     private bool Restore(WindowPlace place)
     {
-        var min = options.CanvasSize / 5;
+        var min = MinSize;
         if (place.Width < min.X || place.Height < min.Y) return false;
         for (var m = 0; m < RL.GetMonitorCount(); m++)
         {
@@ -371,6 +406,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             var saved = RL.ExportImage(image, path);
             RL.UnloadImage(image);
             Write(saved ? $"screenshot saved to {path}" : $"screenshot could not be written to {path}", !saved);
+            if (saved && playerScreenshot) ScreenshotSaved?.Invoke(path);
+            playerScreenshot = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

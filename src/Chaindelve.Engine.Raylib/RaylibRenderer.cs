@@ -39,7 +39,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         public Color Color;
     }
 
-    private readonly List<Command> commands = new();
+    private List<Command> commands = new();
+    // The last frame put on screen, and how much of its beginning the frame copy holds (-1: nothing).
+    private List<Command> shown = new();
+    private int kept = -1;
+    private GlFrameCopy? frameCopy;
+    private bool frameCopyRefused;
+    private Letterbox keptLetterbox;
+    private int rastersMade;
+    private int keptRasters;
     private HashCode fingerprint;
     private Color barColor;
 
@@ -57,10 +65,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         this.log = log;
         coversScreen = CoversScreen;
         this.opening = opening ?? OpeningPictures.None;
-        builtIn = new FontFaces(null, log);
+        builtIn = new FontFaces(null, log, RasterMade);
     }
 
     public Letterbox Letterbox { get; set; }
+
+    // A text already drawn may be drawn from another raster from now on, so what was kept may be stale.
+    private void RasterMade() => rastersMade++;
 
     /// <summary>Starts a new frame's list of commands.</summary>
     public void BeginFrame(Color bars)
@@ -76,17 +87,39 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>A number that differs, all but surely, between two frames that look different.</summary>
     public int Fingerprint => fingerprint.ToHashCode();
 
-    /// <summary>Draws the frame's commands; call between raylib's begin and end of drawing.</summary>
+    /// <summary>
+    /// Draws the frame's commands; call between raylib's begin and end of drawing. What the last frame shown began
+    /// with and this one repeats (the backdrop, the frames and panels, while only the tiles move) is not drawn
+    /// again: the drawing buffer as it stood after those commands was copied aside, and is copied back.
+    /// </summary>
     public void Present()
     {
         LoadNewPictures();
-        PaintBackground(barColor);
         var from = FirstVisible(commands, coversScreen);
+        if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
+        var plan = PlanLayers(kept, CommonPrefix(shown, commands), from, commands.Count);
+        var start = from;
+        var restored = plan.RestoreAt >= 0 && frameCopy is not null && frameCopy.Restore();
+        if (restored)
+        {
+            start = plan.RestoreAt;
+            ReplayClips(start);
+        }
+        else
+        {
+            kept = -1;
+            PaintBackground(barColor);
+        }
         for (var k = 0; k < commands.Count; k++)
         {
             var c = commands[k];
             // Under the last opaque full-screen picture nothing shows; the clips still nest as they were.
-            if (k < from && c.Op is not (Op.PushClip or Op.PopClip)) continue;
+            if (k < start)
+            {
+                if (!restored && c.Op == Op.PushClip) PaintPushClip(c.Rect);
+                else if (!restored && c.Op == Op.PopClip) PaintPopClip();
+                continue;
+            }
             switch (c.Op)
             {
                 case Op.Sprite: PaintSprite(c.Sprite!, c.Rect, c.Source, c.Color); break;
@@ -96,8 +129,85 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 case Op.PushClip: PaintPushClip(c.Rect); break;
                 case Op.PopClip: PaintPopClip(); break;
             }
+            if (plan.SaveAt == k + 1) Keep(k + 1);
         }
         EndFrame();
+        (shown, commands) = (commands, shown);
+    }
+
+    /// <summary>Where a frame starts from the copy, and after which command it copies the buffer aside (-1: nowhere).</summary>
+    internal readonly record struct LayerPlan(int RestoreAt, int SaveAt);
+
+    /// <summary>
+    /// Plans a frame of <paramref name="count"/> commands that repeats the first <paramref name="common"/> of the
+    /// last frame shown, whose buffer after its first <paramref name="kept"/> was copied aside (-1: none), and
+    /// whose painting would start at <paramref name="from"/> (under a picture that hides the whole screen). The
+    /// copy is used while the frame repeats all it holds; the longest repeated beginning is copied aside.
+    /// </summary>
+    internal static LayerPlan PlanLayers(int kept, int common, int from, int count)
+    {
+        var restore = kept >= 0 && kept <= common && kept >= from && kept <= count ? kept : -1;
+        var start = restore >= 0 ? restore : from;
+        var save = common > start ? common : -1;
+        return new LayerPlan(restore, save);
+    }
+
+    /// <summary>How many commands, from the first, two frames share.</summary>
+    internal static int CommonPrefix(List<Command> a, List<Command> b)
+    {
+        var n = Math.Min(a.Count, b.Count);
+        for (var i = 0; i < n; i++)
+            if (!Same(a[i], b[i])) return i;
+        return n;
+    }
+
+    private static bool Same(in Command a, in Command b) =>
+        a.Op == b.Op && ReferenceEquals(a.Sprite, b.Sprite) && ReferenceEquals(a.Font, b.Font) && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && a.Rect.Equals(b.Rect) && a.Source.Equals(b.Source) && a.A.Equals(b.A) && a.B.Equals(b.B) && a.Size.Equals(b.Size) && a.Color.Equals(b.Color);
+
+    // Copies the buffer aside as it stands after the first `at` commands.
+    private void Keep(int at)
+    {
+        if (frameCopyRefused) return;
+        RL.EndScissorMode();
+        var (w, h) = (RL.GetRenderWidth(), RL.GetRenderHeight());
+        if (frameCopy is { } old && (old.Width != w || old.Height != h))
+        {
+            old.Dispose();
+            frameCopy = null;
+        }
+        frameCopy ??= GlFrameCopy.Make(w, h, log);
+        if (frameCopy is null || !frameCopy.Save())
+        {
+            frameCopyRefused = frameCopy is null;
+            kept = -1;
+        }
+        else
+        {
+            kept = at;
+            keptLetterbox = Letterbox;
+            keptRasters = rastersMade;
+        }
+        ApplyClip();
+    }
+
+    // The clips as the first `upTo` commands left them, set without painting anything.
+    private void ReplayClips(int upTo)
+    {
+        clips.Clear();
+        clips.Add(Letterbox.Viewport);
+        for (var k = 0; k < upTo; k++) PaintClipOnly(commands[k]);
+        ApplyClip();
+    }
+
+    private void PaintClipOnly(in Command c)
+    {
+        if (c.Op == Op.PushClip)
+        {
+            var top = clips.Count > 0 ? clips[^1] : Letterbox.Viewport;
+            clips.Add(Intersect(top, Letterbox.CanvasToScreen(c.Rect)));
+        }
+        else if (c.Op == Op.PopClip && clips.Count > 1) clips.RemoveAt(clips.Count - 1);
     }
 
     /// <summary>
@@ -278,6 +388,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         opening.DropUnused();
+        frameCopy?.Dispose();
+        frameCopy = null;
         foreach (var t in textures) t.Unload();
         textures.Clear();
         foreach (var f in faces) f.Dispose();
@@ -292,7 +404,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (font is null) return builtIn;
         if (font.BackendHandle is FontFaces known) return known;
-        var made = new FontFaces(font.Path, log);
+        var made = new FontFaces(font.Path, log, RasterMade);
         faces.Add(made);
         font.BackendHandle = made;
         return made;

@@ -30,21 +30,23 @@ public static class Program
         {
             var seed = replay?.Seed ?? options.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
             var firstScene = replay?.FirstScene ?? options.StartScene ?? ChaindelveApp.SplashScene;
-            var gameOptions = new GameOptions
-            {
-                DataDir = folder.Path,
-                Seed = seed,
-                LogFile = paths.LogFile,
-                LogToStderr = options.LogToStderr,
-                // A replay plays with the defaults, so it plays the same on any machine.
-                ConfigDir = replay is null ? paths.ConfigDir : null,
-            };
+            var gameOptions = GameOptionsFor(options, paths, folder, replay, seed);
             if (folder.InUse is { } held) return ShowFolderInUse(options, paths, gameOptions, held, setUp);
             if (!TryStartRecording(options, folder.Path, seed, firstScene, out var recorder, out problem)) return Refuse(problem);
             using (recorder)
                 return Play(options, paths, gameOptions, firstScene, folder, replay, recorder, setUp);
         }
     }
+
+    private static GameOptions GameOptionsFor(LaunchOptions options, AppPaths paths, DataFolder folder, InputRecording? replay, int? seed) => new()
+    {
+        DataDir = folder.Path,
+        Seed = seed,
+        LogFile = paths.LogFile,
+        LogToStderr = options.LogToStderr,
+        // A replay plays with the defaults, so it plays the same on any machine.
+        ConfigDir = replay is null ? paths.ConfigDir : null,
+    };
 
     private static int Print(string text)
     {
@@ -170,7 +172,8 @@ public static class Program
         Console.Error.WriteLine($"chaindelve: {reason}");
         var backend = OpenBackend(options, paths, gameOptions, FolderInUseSceneBuilder.Scene, () => new WindowMemory(null, false));
         if (backend is null) return ExitCode.FolderInUse;
-        using var game = new Game(backend, gameOptions with { LogToStderr = false });
+        // No settings folder either: this game leaves every file but the log alone.
+        using var game = new Game(backend, gameOptions with { LogToStderr = false, ConfigDir = null });
         (backend as RaylibBackend)?.Attach(game.Log);
         game.Log.Error(reason);
         FolderInUseSceneBuilder.Register(game, $"{char.ToUpperInvariant(reason[0])}{reason[1..]}.", ExitCode.FolderInUse);

@@ -21,6 +21,7 @@ public sealed class FocusNavigator
     private readonly Game game;
     private readonly List<IFocusable> candidates = new();
     private readonly List<GameObject> claims = new();
+    private readonly List<(GameObject Scope, IFocusable Control)> defaults = new();
     private FocusRing? ring;
     private Vector2 lastMouse;
     private bool haveMouse;
@@ -44,6 +45,16 @@ public sealed class FocusNavigator
 
     public void Unclaim(GameObject owner) => claims.Remove(owner);
 
+    /// <summary>
+    /// What Enter, Space or the south button press while <paramref name="scope"/> is the topmost open panel and
+    /// the ring is on nothing yet (a panel's main button), so a keyboard player need not Tab to it first.
+    /// </summary>
+    public void SetDefault(GameObject scope, IFocusable control)
+    {
+        defaults.RemoveAll(d => d.Scope == scope);
+        defaults.Add((scope, control));
+    }
+
     /// <summary>Puts the ring on a control (null takes it away).</summary>
     public void Set(IFocusable? control)
     {
@@ -65,7 +76,7 @@ public sealed class FocusNavigator
             if (!c.CanFocus || c is not Component comp) continue;
             var o = comp.GameObject;
             if (scope is not null && !o.IsSelfOrDescendantOf(scope)) continue;
-            if (game.Input.IsCovered(o) || Clipped(o)) continue;
+            if (game.Input.IsCovered(o) || Clipped(o) || FadedOut(o)) continue;
             candidates.Add(c);
         }
         candidates.Sort(Compare);
@@ -78,6 +89,14 @@ public sealed class FocusNavigator
         var centre = o.Rect.WorldPosition;
         for (var p = o.Parent; p is not null && !p.IsWorldRoot; p = p.Parent)
             if (p.GetComponent<RectMask>() is not null && !p.Rect.WorldRect.Contains(centre)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a group above it has faded the control out of sight (a card at a carousel's far end).</summary>
+    private static bool FadedOut(GameObject o)
+    {
+        for (var p = o; p is not null && !p.IsWorldRoot; p = p.Parent)
+            if (p.GetComponent<AlphaGroup>() is { Alpha: < 0.05f }) return true;
         return false;
     }
 
@@ -122,7 +141,9 @@ public sealed class FocusNavigator
             else if (leftRight && bindings.Pressed(EngineActions.FocusRight)) Spatial(new Vector2(1, 0));
         }
 
-        if (Focused is { } focused && !typing && bindings.Pressed(EngineActions.Confirm))
+        var confirm = bindings.Pressed(EngineActions.Confirm);
+        if (Focused is null && !typing && confirm && DefaultNow() is { } fallback) Set(fallback);
+        if (Focused is { } focused && !typing && confirm)
         {
             bindings.Consume(EngineActions.Confirm);
             try
@@ -160,6 +181,15 @@ public sealed class FocusNavigator
         else Set(null);
     }
 
+    private IFocusable? DefaultNow()
+    {
+        defaults.RemoveAll(static d => !d.Scope.IsAlive);
+        if (game.Back.Top is not { } top) return null;
+        foreach (var (scope, control) in defaults)
+            if (scope == top && StillFocusable(control)) return control;
+        return null;
+    }
+
     private bool Claimed()
     {
         claims.RemoveAll(static o => !o.IsAlive);
@@ -171,7 +201,7 @@ public sealed class FocusNavigator
     private bool StillFocusable(IFocusable c)
     {
         if (c is not Component { GameObject: { IsAlive: true } o } || !c.CanFocus) return false;
-        if (game.Input.IsCovered(o) || Clipped(o)) return false;
+        if (game.Input.IsCovered(o) || Clipped(o) || FadedOut(o)) return false;
         return game.Back.Top is not { } scope || o.IsSelfOrDescendantOf(scope);
     }
 
@@ -243,7 +273,11 @@ public sealed class FocusNavigator
         r.SetActive(true);
         r.SetAsLastSibling();
         var rect = target.Rect.WorldRect;
-        r.Rect.Size = rect.Size + new Vector2(20, 20);
+        rect = new CanvasRect(rect.X - 10, rect.Y - 10, rect.Width + 20, rect.Height + 20);
+        // Kept inside the window a carousel shows its cards through, so it never spills out of the panel.
+        for (var p = target.Parent; p is not null && !p.IsWorldRoot; p = p.Parent)
+            if (p.GetComponent<RectMask>() is not null) rect = rect.Intersect(p.Rect.WorldRect);
+        r.Rect.Size = rect.Size;
         r.Rect.WorldPosition = rect.Center;
     }
 }

@@ -25,6 +25,9 @@ public sealed class BoardCursor : Component
     /// <summary>The ring drawn over the slot; shown while the cursor is in use.</summary>
     public GameObject? ring;
 
+    /// <summary>The tapping of chains beside this cursor, if the board has it.</summary>
+    public TapChain? tap;
+
     private bool shown;
     private int column;
     private int slot;
@@ -32,6 +35,11 @@ public sealed class BoardCursor : Component
     private float rowY;
     private Vector2 stickDirection;
     private float stickRepeat;
+    // Set aside while the ring is on a control round the board: the next arrow comes back to this slot,
+    // unless the mouse moves in between.
+    private bool parked;
+    private Vector2? mouseWhileParked;
+    private int parkedAt;
 
     /// <summary>Whether the cursor is in use (a key moved it and the mouse has not moved since).</summary>
     public bool Shown => shown;
@@ -66,6 +74,7 @@ public sealed class BoardCursor : Component
     protected override void OnUpdate()
     {
         if (shown && !Game.VirtualPointer.Engaged) Hide();
+        WatchMouseWhileParked();
         var columns = Columns();
         if (columns.Count == 0) return;
 
@@ -87,7 +96,7 @@ public sealed class BoardCursor : Component
             // The ring is on a control (Tab took it there): Enter and Space are its, until an arrow comes back.
             if (step == Vector2.Zero)
             {
-                if (shown && !Holding) Hide();
+                if (shown && !Holding) Park();
                 return;
             }
             Game.Navigator.Set(null);
@@ -118,6 +127,23 @@ public sealed class BoardCursor : Component
         Holding = false;
     }
 
+    private void Park()
+    {
+        Hide();
+        parked = true;
+        parkedAt = Game.Time.Frame;
+        mouseWhileParked = null;
+    }
+
+    private void WatchMouseWhileParked()
+    {
+        // In the frame it parked the pointer still stood where the cursor was.
+        if (!parked || Game.VirtualPointer.Engaged || Game.Time.Frame == parkedAt) return;
+        var mouse = Game.Input.PointerPosition;
+        if (mouseWhileParked is { } seen && seen != mouse) parked = false;
+        mouseWhileParked = mouse;
+    }
+
     private void Hide()
     {
         if (Game.VirtualPointer.Engaged && !Game.VirtualPointer.Held) Game.VirtualPointer.Release();
@@ -128,6 +154,8 @@ public sealed class BoardCursor : Component
 
     private bool HoldDown()
     {
+        // The confirm key that let go of a tapped chain is not yet a new hold.
+        if (tap is { BlocksHold: true } || tap is { Latched: true }) return false;
         return Game.Bindings.Held(GameActions.Hold);
     }
 
@@ -179,6 +207,14 @@ public sealed class BoardCursor : Component
     private void Show(List<colHandler> columns)
     {
         shown = true;
+        if (parked)
+        {
+            parked = false;
+            column = Math.Clamp(column, 0, columns.Count - 1);
+            slot = Math.Clamp(slot, 0, Math.Max(0, columns[column].no - 1));
+            rowY = SlotBoard(columns, column, slot).Y;
+            return;
+        }
         // Where the mouse last was, if that was over the board; the middle of the board otherwise.
         column = columns.Count / 2;
         slot = columns[column].no / 2;

@@ -1,8 +1,9 @@
 using Chaindelve.Engine.Hosting;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Launch;
 
-/// <summary>Tells the player, in the log and on screen, that this launch keeps no progress, and why.</summary>
+/// <summary>Tells the player, on stderr, in the log and on screen, that this launch keeps no progress, and why.</summary>
 public static class UnsavedProgress
 {
     /// <summary>The save notice's key for a data folder the launch could not use.</summary>
@@ -12,6 +13,8 @@ public static class UnsavedProgress
 
     public static void Report(Game game, string reason)
     {
-        game.Log.Warn(Message(reason));
+        // Once is enough where the log goes to stderr already.
+        if (!game.Log.ToStderr) Console.Error.WriteLine($"chaindelve: {Message(reason)}");
+        game.SaveHealth().Report(Key, Message(reason));
     }
 }

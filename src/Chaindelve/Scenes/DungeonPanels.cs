@@ -58,6 +58,23 @@ internal static class DungeonPanels
             () => leaveConfirm.SetActive(true));
         modal.AddComponent(new ClosesOnBack { Close = gm.TogglePauseModal });
         gm.pauseModal = modal;
+        AddSettingsEntry(game, root, panel);
+    }
+
+    /// <summary>A Settings button under the pause menu's lowest button, the panel grown to hold it; the settings panel over all.</summary>
+    private static void AddSettingsEntry(Game game, GameObject root, GameObject panel)
+    {
+        var settings = SettingsPanelBuilder.Build(game, root);
+        var lowest = float.MaxValue;
+        foreach (var child in panel.Children)
+            if (child.GetComponent<Button>() is not null) lowest = MathF.Min(lowest, child.Rect.LocalPosition.Y);
+        const float grow = 140f;
+        panel.Rect.Size += new Vector2(0, grow);
+        // Grown downwards: what was there keeps its place on screen.
+        foreach (var child in panel.Children) child.Rect.LocalPosition += new Vector2(0, grow / 2f);
+        panel.Rect.LocalPosition -= new Vector2(0, grow / 2f);
+        UiKit.Button(game, panel, "settings", "Settings", new Vector2(0, lowest + grow / 2f - 140f), new Vector2(440, 110), 44,
+            ButtonLook.Run, settings.Open);
     }
 
     /// <summary>
@@ -68,7 +85,7 @@ internal static class DungeonPanels
     {
         var modal = Modal(game, root, "leaveConfirm", new Vector2(860, 640), UiKit.Veil, out var panel);
         UiKit.Text(game, panel, "title", title, new Vector2(0, 210), new Vector2(760, 96), 72, title: true, color: UiKit.Gold);
-        UiKit.Text(game, panel, "text", "The coins of this run are lost; the strength and experience your hero has gained are kept.",
+        UiKit.Text(game, panel, "text", "The coins gathered so far are lost; the strength and experience your hero has gained are kept.",
             new Vector2(0, 50), new Vector2(740, 160), 38, color: UiKit.Parchment, wrap: true);
         UiKit.Button(game, panel, "leaveConfirmYes", "Leave", new Vector2(-190, -190), new Vector2(320, 120), 48, ButtonLook.Run, () =>
         {
@@ -121,7 +138,10 @@ internal static class DungeonPanels
         coins = coinsLine
             ? UiKit.Text(game, panel, "gameOverCollectedCoins", "", new Vector2(0, -20), new Vector2(760, 64), 48, color: UiKit.Gold)
             : null;
-        UiKit.Text(game, panel, "hint", hint, new Vector2(0, coinsLine ? -100 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
+        if (coinsLine)
+            UiKit.Text(game, panel, "fifthKept", "A fallen hero keeps a fifth of the gold carried.", new Vector2(0, -85), new Vector2(760, 46), 34,
+                color: UiKit.Parchment);
+        UiKit.Text(game, panel, "hint", hint, new Vector2(0, coinsLine ? -145 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
             color: UiKit.Muted, wrap: !coinsLine);
         UiKit.Button(game, panel, "toMenu", "Return to menu", new Vector2(0, -250), new Vector2(500, 124), 50, ButtonLook.Run, gm.GoToMenu);
         gm.gameover = modal;

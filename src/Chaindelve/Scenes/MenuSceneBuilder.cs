@@ -65,6 +65,7 @@ public static class MenuSceneBuilder
         foreach (var panel in new[] { selector.Modal, character.Modal, shop.Modal })
             panel.AddComponent(new ClosesOnBack { Close = menu.CloseAction(panel) });
         tutorial.Modal.AddComponent(new ClosesOnBack());
+        AddSettingsGear(game, root);
 
         // The ads service starts here, and the banner shows along the bottom, under the menu's lowest button.
         AdPlacements.AddToMenu(root);
@@ -144,6 +145,16 @@ public static class MenuSceneBuilder
         var bar = UiKit.BarFrame(game, stats, "expBar", new Vector2(20, -100), new Vector2(340, 56), 16);
         menu.expFill = UiKit.BarFill(game, bar, "expFill", "UI/bar_fill_exp", new Vector2(340, 56), 0f);
         menu.exp = UiKit.Text(game, bar, "exp", "0/0", Vector2.Zero, new Vector2(320, 46), 34);
+    }
+
+    /// <summary>The gear in the top right corner and the settings panel it opens, above every other panel.</summary>
+    private static void AddSettingsGear(Game game, GameObject root)
+    {
+        var gear = UiKit.IconButton(game, root, "settingsButton", "UI/gear", new Vector2(455, 850), new Vector2(120, 120));
+        // A corner control: after the menu's own buttons in the focus order.
+        gear.FocusOrder = 1;
+        var panel = SettingsPanelBuilder.Build(game, root);
+        gear.Clicked += panel.Open;
     }
 
     /// <summary>The version in the top left corner, small, so a screenshot in a bug report says which build it is.</summary>

@@ -83,4 +83,18 @@ public sealed class SaturationTests : IDisposable
 
         Assert.Equal((strAfter, goldAfter), (Stored(ProfileKeys.Str), Stored(ProfileKeys.Coins)));
     }
+
+    [Fact]
+    public void A_run_at_the_top_deals_and_collects_the_most_not_less_than_nothing()
+    {
+        using var game = Run.DungeonGame.Start(tmp.Path, ProfileFile.NewHero());
+        game.Step();
+        var gm = game.Gm;
+        (game.Player.baseDamage, game.Player.equipDamage, game.Player.coinPerItem, gm.selectedSwords) = (Top - 5, Top / 2, 3, 4);
+
+        Assert.Equal(Top, gm.getDamage());
+        gm.GainCoins(Top / 2);
+        gm.GainCoins(1);
+        Assert.Equal(Top, gm.coinsCollected);
+    }
 }

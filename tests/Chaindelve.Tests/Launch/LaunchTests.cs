@@ -64,6 +64,9 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(ExitCode.Ok, end.Status);
         Assert.Contains("Progress is not being saved: ", end.Log);
         Assert.Contains(why, end.Log);
+        Assert.Contains(why, Assert.Single(end.Stderr, l => l.StartsWith("chaindelve: Progress is not being saved: ", StringComparison.Ordinal)));
+        Assert.StartsWith("Progress is not being saved: ", end.Notice);
+        Assert.Contains(why, end.Notice);
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(launch.Home, "afile")));
         Assert.Empty(Directory.EnumerateDirectories(launch.Home, "chaindelve-unsaved-*"));
     }
@@ -107,7 +110,8 @@ public sealed class LaunchTests : IDisposable
 
         Assert.Equal(before, Snapshot(launch.DataDir));
         // Let go, the folder plays again.
-        Assert.Equal(ExitCode.Ok, launch.Run(Args(Frames)).Status);
+        var again = launch.Run(Args(Frames));
+        Assert.Equal((ExitCode.Ok, ""), (again.Status, again.Notice));
 
         void ExitCodeAndSays(LaunchedGame.Ending end)
         {

@@ -1,3 +1,4 @@
+using Chaindelve.Platform;
 using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
@@ -31,7 +32,7 @@ public sealed class KeyboardMenuTests : IDisposable
     public void The_main_menu_goes_top_to_bottom()
     {
         using var game = Start();
-        Assert.Equal(["dungeonButton", "heroButton", "shopButton", "bossButton", "howToPlay"], Order(game.Host));
+        Assert.Equal(["dungeonButton", "heroButton", "shopButton", "bossButton", "howToPlay", "settingsButton"], Order(game.Host));
     }
 
     [Fact]
@@ -172,5 +173,41 @@ public sealed class KeyboardMenuTests : IDisposable
         Assert.Equal("Ada", field.Text);
         game.Host.PressKey(Key.Escape);
         Assert.False(game.CreatePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_the_dungeon_selector_enter_starts_the_chosen_dungeon_before_any_tab()
+    {
+        using var game = Start();
+        game.Tap("dungeonButton");
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Focused(game.Host));
+        game.Host.PressKey(Key.Enter);
+        Assert.True(game.Host.Game.Transitions().IsRunning);
+        Assert.Equal(Chaindelve.Scenes.SceneCatalog.DungeonScene, game.Host.Game.Transitions().Target);
+    }
+
+    [Fact]
+    public void Every_tab_stop_of_the_dungeon_selector_is_drawn_and_its_ring_stays_inside_the_panel()
+    {
+        using var game = Start();
+        game.Tap("dungeonButton");
+        game.Host.StepSeconds(0.5f);
+        var frame = game.Object("levelSelector").Find("frame")!.Rect.WorldRect;
+        var ring = game.Host.World.FindObject("focusRing", includeInactive: true);
+        var stops = Order(game.Host).Count;
+        for (var i = 0; i < stops; i++)
+        {
+            game.Host.PressKey(Key.Tab);
+            var at = ((Component)game.Host.Game.Navigator.Focused!).GameObject;
+            for (var p = at; p is not null; p = p.Parent)
+                Assert.True(p.GetComponent<Chaindelve.Engine.UI.AlphaGroup>() is not { Alpha: < 0.05f }, $"{at.Name} is faded out");
+            ring ??= game.Host.World.FindObject("focusRing", includeInactive: true);
+            var r = ring!.Rect.WorldRect;
+            var corner = at.Name == "closeButton";
+            if (!corner)
+                Assert.True(r.Left >= frame.Left && r.Right <= frame.Right && r.Bottom >= frame.Bottom && r.Top <= frame.Top,
+                    $"the ring round {at.Name} spills out: {r}");
+        }
     }
 }

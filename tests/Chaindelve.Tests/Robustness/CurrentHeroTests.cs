@@ -52,10 +52,7 @@ public sealed class CurrentHeroTests : IDisposable
 
         using (var game = HeroMenu.Start(tmp.Path))
         {
-            game.Tap("heroButton");
-            game.TypeName(typed);
-            game.Tap("class_Cleric");
-            game.Tap("createButton");
+            game.CreateHero(typed, "Cleric");
             game.Host.Step();
 
             Assert.Equal(Profile.FileNameFor(typed), Profile.Find(game.Host.Game));

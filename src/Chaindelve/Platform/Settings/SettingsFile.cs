@@ -1,6 +1,6 @@
-using System.Text;
 using System.Text.Json;
 using Chaindelve.Engine.Core;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Platform.Settings;
 
@@ -35,32 +35,13 @@ public static class SettingsFile
         try
         {
             Directory.CreateDirectory(folder);
-            Write(path, Encoding.UTF8.GetBytes(JsonSerializer.Serialize(settings, GameJson.Default.GameSettings)));
+            SafeFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(settings, GameJson.Default.GameSettings));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"settings {path} cannot be written: {e.Message}");
             return false;
-        }
-    }
-
-    // The one place the file is written.
-    private static void Write(string path, ReadOnlySpan<byte> content)
-    {
-        var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                f.Write(content);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
         }
     }
 
