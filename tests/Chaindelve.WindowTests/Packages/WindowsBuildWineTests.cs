@@ -10,7 +10,7 @@ namespace Chaindelve.WindowTests.Packages;
 /// The Windows zip played under Wine: its program opens its window, draws what the Linux build draws, and makes
 /// a hero through the real window, whose profile lands in the Windows user's roaming application data.
 /// </summary>
-[Collection(WindowsBuildGroup.Name)]
+[Collection(DownloadsGroup.Name)]
 public sealed class WindowsBuildWineTests(TestDisplay display, ITestOutputHelper output)
 {
     [WineFact]
