@@ -150,11 +150,8 @@ internal sealed partial class GameProcess : IDisposable
         return (int.Parse(parts[0]), int.Parse(parts[1]));
     }
 
-    /// <summary>
-    /// Clicks at a point of the canvas (1080 x 1920, origin at the centre, y up), held briefly as a hand does, or
-    /// for <paramref name="hold"/> seconds.
-    /// </summary>
-    public void ClickCanvas(float x, float y, double hold = 0.15)
+    /// <summary>Clicks at a point of the canvas (1080 x 1920, origin at the centre, y up), held briefly as a hand does.</summary>
+    public void ClickCanvas(float x, float y)
     {
         var (w, h) = WindowSize();
         var scale = MathF.Min(w / 1080f, h / 1920f);
@@ -163,7 +160,7 @@ internal sealed partial class GameProcess : IDisposable
         var px = (int)(left + (x + 540) * scale);
         var py = (int)(top + (960 - y) * scale);
         Run("mousemove", "--window", Window.ToString(), px.ToString(), py.ToString());
-        Run("mousedown", "1", "sleep", hold.ToString(System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
+        Run("mousedown", "1", "sleep", "0.15", "mouseup", "1");
     }
 
     /// <summary>Waits for a line of the log file holding <paramref name="text"/>; fails with <paramref name="why"/> when none comes.</summary>
