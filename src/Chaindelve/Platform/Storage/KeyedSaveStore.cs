@@ -131,8 +131,10 @@ public sealed class KeyedSaveStore
     {
         get
         {
-            var failure = batch.Files.Select(f => f.Failure).FirstOrDefault(f => f is not null) ?? markerFailure;
-            return failure is null ? null : SaveProblem.Reason(failure);
+            var files = batch.Files;
+            for (var i = 0; i < files.Count; i++)
+                if (files[i].Failure is { } failure) return SaveProblem.Reason(failure);
+            return markerFailure is null ? null : SaveProblem.Reason(markerFailure);
         }
     }
 
@@ -471,6 +473,8 @@ public sealed class KeyedSaveStore
 
     private bool Hand(bool wait)
     {
+        // A closed store's writer is gone; what still waits was logged as lost at the close.
+        if (closed) return false;
         var now = clock();
         // Most frames save nothing: nothing to hand over, nothing to take back, nothing made.
         if (batch.IsEmpty && markerValue is null && !writer.HasDone)
