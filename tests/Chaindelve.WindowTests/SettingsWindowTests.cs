@@ -9,11 +9,9 @@ public sealed class SettingsWindowTests(TestDisplay display)
     [WindowFact]
     public void The_gear_opens_the_panel_a_smaller_window_size_takes_at_once_and_both_choices_outlive_the_launch()
     {
-        string root;
-        (int Width, int Height) smaller;
         using (var first = GameProcess.Start(display, ["--start-scene", "Menu"]))
         {
-            root = first.Root;
+            var root = first.Root;
             first.WaitForWindow();
             first.ScreenshotWhen("the menu drawn", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
             // The empty data folder opens the hero panel by itself; its cross puts it away.
@@ -25,7 +23,7 @@ public sealed class SettingsWindowTests(TestDisplay display)
             first.ClickCanvas(240, 132);
             Thread.Sleep(300);
             first.ClickCanvas(65, -316);
-            smaller = GameProcess.WaitFor("a smaller window", () =>
+            var smaller = GameProcess.WaitFor("a smaller window", () =>
             {
                 var now = first.WindowSize();
                 return (now.Height < before.Height && now.Width < before.Width, now);
@@ -34,8 +32,13 @@ public sealed class SettingsWindowTests(TestDisplay display)
             Assert.True(settings.GetProperty("ReduceMotion").GetBoolean());
             first.RequestClose();
             Assert.True(first.WaitForExit(), $"the game was still running after its window was closed:\n{first.Output}");
+            // Started while the first still owns the folders, which go with it.
+            Second(root, smaller);
         }
+    }
 
+    private void Second(string root, (int Width, int Height) smaller)
+    {
         using var second = GameProcess.Start(display, ["--start-scene", "Menu"], reuseRoot: root);
         second.WaitForWindow();
         GameProcess.WaitFor("the size chosen in the panel", () => (second.WindowSize() == smaller, second.WindowSize()));
