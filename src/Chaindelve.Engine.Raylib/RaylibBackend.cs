@@ -45,9 +45,10 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public RaylibBackend(RaylibBackendOptions options)
     {
         this.options = options;
+        WindowThread.Claim();
         Task<MouseButtonEdges.Location> buttonsAt;
         OpeningPictures opening;
-        Task<Image>? icon;
+        Task<Decoded>? icon;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
@@ -106,6 +107,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     /// <summary>Switches between the window and a borderless window covering its monitor.</summary>
     public void ToggleFullscreen()
     {
+        WindowThread.Check();
         if (!IsFullscreen) windowed = CurrentPlace();
         RL.ToggleBorderlessWindowed();
     }
@@ -138,6 +140,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
 
     public void SampleInput(Input.Writer input)
     {
+        WindowThread.Check();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
         var (pressed, released) = buttonEdges?.Take() ?? (false, false);
@@ -195,6 +198,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
 
     public void BeginDraw()
     {
+        WindowThread.Check();
         renderer.Letterbox = CurrentLetterbox();
         renderer.BeginFrame(BarColor);
     }
@@ -206,6 +210,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     /// </summary>
     public void EndDraw()
     {
+        WindowThread.Check();
         framesDrawn++;
         if (options.FinalScreenshotPath is { } last && framesDrawn == options.FrameLimit) screenshotPath = last;
         var now = clock.Elapsed.TotalSeconds;
@@ -238,6 +243,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
+        WindowThread.Release();
     }
 
     private Letterbox CurrentLetterbox() =>
@@ -312,22 +318,21 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     }
 
     // Read and decoded beside the window opening; only handing it to the window waits for the window.
-    private static Task<Image>? ReadIcon(string? path) =>
-        path is not null && File.Exists(path) ? Task.Run(() => RL.LoadImage(path)) : null;
+    private static Task<Decoded>? ReadIcon(string? path) =>
+        path is not null && File.Exists(path) ? Task.Run(() => TextureHandle.Decode(path, rgba: true)) : null;
 
-    private void SetIcon(Task<Image>? reading)
+    private unsafe void SetIcon(Task<Decoded>? reading)
     {
         if (reading is null) return;
-        var image = reading.Result;
-        var path = options.IconPath;
-        if (!RL.IsImageValid(image))
+        var icon = reading.Result;
+        if (!icon.Valid)
         {
-            Warn($"window icon {path} cannot be read");
+            Warn($"window icon {options.IconPath} cannot be read");
             return;
         }
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
+        // The window copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Pixels)
+            RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = icon.Format });
     }
 
     private string NewScreenshotPath() =>

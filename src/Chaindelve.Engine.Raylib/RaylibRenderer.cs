@@ -94,6 +94,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Present()
     {
+        WindowThread.Check();
         LoadNewPictures();
         var from = FirstVisible(commands, coversScreen);
         if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
@@ -364,6 +365,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 MeasureText(FontAsset? font, string text, float size)
     {
+        WindowThread.Check();
         if (text.Length == 0) return new Vector2(0, size);
         var scale = Letterbox.Scale;
         var (face, spacing) = Faces(font).For(size * scale, text);
