@@ -214,7 +214,16 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         framesDrawn++;
         if (options.FinalScreenshotPath is { } last && framesDrawn == options.FrameLimit) screenshotPath = last;
         var now = clock.Elapsed.TotalSeconds;
-        if (redraw.Present(renderer.Fingerprint, now, forced: screenshotPath is not null || options.EveryFrame))
+        var forced = screenshotPath is not null || options.EveryFrame;
+        // Minimised, nothing of it can be seen: nothing is drawn, and the game looks for input and due routines
+        // at the idle rate only, which its clamped frame time keeps at the true pace.
+        if (!forced && (RL.IsWindowMinimized() || RL.IsWindowHidden()))
+        {
+            RL.PollInputEvents();
+            Rest(IdleRedrawSeconds);
+            return;
+        }
+        if (redraw.Present(renderer.Fingerprint, now, forced, idleRateOnly: !RL.IsWindowFocused()))
         {
             RL.BeginDrawing();
             renderer.Present();
@@ -228,7 +237,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             return;
         }
         RL.PollInputEvents();
-        var rest = frameSeconds - (clock.Elapsed.TotalSeconds - frameStartedAt);
+        Rest(frameSeconds);
+    }
+
+    // Waits out what is left of a frame of `seconds` since this one started.
+    private void Rest(double seconds)
+    {
+        var rest = seconds - (clock.Elapsed.TotalSeconds - frameStartedAt);
         if (rest > 0) RL.WaitTime(rest);
     }
 
