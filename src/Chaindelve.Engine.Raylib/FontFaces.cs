@@ -156,6 +156,11 @@ internal sealed unsafe class FontFaces : IDisposable
     }
 
     /// <summary>Whether <paramref name="text"/> has a letter only the extended rasters hold.</summary>
+    /// <summary>Whether the letter is among those some raster of a face holds.</summary>
+    public static bool Rasterises(char c) => Array.BinarySearch(ExtendedSorted, (int)c) >= 0;
+
+    private static readonly int[] ExtendedSorted = [.. Extended.Order()];
+
     internal static bool NeedsExtended(ReadOnlySpan<char> text) =>
         text.IndexOfAnyInRange('\u00A0', '\u017F') >= 0 || text.IndexOfAnyInRange('\u0370', '\u04FF') >= 0;
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using RL = Raylib_cs.Raylib;
 
 namespace Chaindelve.Engine.Raylib;
 
@@ -33,11 +35,13 @@ internal sealed unsafe class MouseButtonEdges
 
     private bool pressedSince;
     private bool releasedSince;
+    private Vector2 pressedAt;
+    private Vector2 releasedAt;
 
-    /// <summary>Reads and clears what happened since the last call.</summary>
-    public (bool Pressed, bool Released) Take()
+    /// <summary>Reads and clears what happened since the last call, with where (in window pixels) the button last went down and up.</summary>
+    public (bool Pressed, bool Released, Vector2 PressedAt, Vector2 ReleasedAt) Take()
     {
-        var taken = (pressedSince, releasedSince);
+        var taken = (pressedSince, releasedSince, pressedAt, releasedAt);
         pressedSince = releasedSince = false;
         return taken;
     }
@@ -102,8 +106,17 @@ internal sealed unsafe class MouseButtonEdges
     {
         if (button == LeftButton)
         {
-            if (action == Press) pressedSince = true;
-            else if (action == Release) releasedSince = true;
+            // raylib's own cursor callback has seen every move before this event, so this is where it happened.
+            if (action == Press)
+            {
+                pressedSince = true;
+                pressedAt = RL.GetMousePosition();
+            }
+            else if (action == Release)
+            {
+                releasedSince = true;
+                releasedAt = RL.GetMousePosition();
+            }
         }
         if (next != null) next(window, button, action, mods);
     }

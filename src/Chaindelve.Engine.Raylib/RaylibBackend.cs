@@ -10,11 +10,11 @@ namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable portrait window with the canvas letterboxed into it, mouse, keyboard and
-/// gamepad input mapped to the canvas, raylib audio, F11 to switch full screen, F12 screenshots, and a hand cursor over
-/// buttons. Frames are paced by vsync, and capped at the display's rate (60 when unknown) for drivers that
+/// gamepad input mapped to the canvas, raylib audio, full screen and window sizes and screenshots at the game's asking, and a
+/// hand cursor over buttons. Frames are paced by vsync, and capped at the display's rate (60 when unknown) for drivers that
 /// ignore vsync, so an idle screen does not spin.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IPointerCursorSurface
+public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowControls
 {
     private const float MaxDeltaSeconds = 0.1f;
     // A screen that does not change is still put up this often, so the window never goes stale.
@@ -39,7 +39,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     private double frameSeconds = 1.0 / 60;
     private double frameStartedAt;
     private readonly RedrawPolicy redraw = new(IdleRedrawSeconds);
-    private readonly PadRepeat padRepeat = new();
+    // raylib reads up to four pads; each keeps its own repeat timing.
+    private readonly PadRepeat[] padRepeats = [new(), new(), new(), new()];
     private WindowPlace windowed;
 
     public RaylibBackend(RaylibBackendOptions options)
@@ -64,7 +65,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
-        RL.SetWindowMinSize((int)(options.CanvasSize.X / 5), (int)(options.CanvasSize.Y / 5));
+        RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
         var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
         TakeNewSize();
@@ -112,6 +113,30 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         RL.ToggleBorderlessWindowed();
     }
 
+    public void SetFullscreen(bool on)
+    {
+        if (on != IsFullscreen) ToggleFullscreen();
+    }
+
+    public WindowSize WindowedSize => new(Place.Width, Place.Height);
+
+    public IReadOnlyList<WindowSize> SizeChoices => WindowSizes.Fitting(options.CanvasSize,
+        new WindowSize(RL.GetMonitorWidth(RL.GetCurrentMonitor()), RL.GetMonitorHeight(RL.GetCurrentMonitor())));
+
+    public void SetWindowedSize(WindowSize size)
+    {
+        SetFullscreen(false);
+        RL.SetWindowSize(size.Width, size.Height);
+        TakeNewSize();
+        windowed = CurrentPlace();
+    }
+
+    public void TakeScreenshot()
+    {
+        RequestScreenshot(NewScreenshotPath());
+        playerScreenshot = true;
+    }
+
     public void SetPointerCursor(PointerCursor cursor) =>
         RL.SetMouseCursor(cursor == PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
 
@@ -129,6 +154,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    public event Action<string>? ScreenshotSaved;
+
+    // F12's screenshots are told to the game; the one --screenshot asks for is not the player's.
+    private bool playerScreenshot;
+
     public float NextDeltaTime()
     {
         // Our own clock: raylib's frame time only advances on frames it draws.
@@ -141,11 +171,20 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     public void SampleInput(Input.Writer input)
     {
         WindowThread.Check();
+        KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
-        var (pressed, released) = buttonEdges?.Take() ?? (false, false);
-        input.Pointer(renderer.Letterbox.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
-            pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left));
+        var box = renderer.Letterbox;
+        if (buttonEdges is { } edges)
+        {
+            var (pressed, released, pressedAt, releasedAt) = edges.Take();
+            input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
+                pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left),
+                pressed ? box.ScreenToCanvas(pressedAt) : null, released ? box.ScreenToCanvas(releasedAt) : null);
+        }
+        else
+            input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
+                RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonReleased(MouseButton.Left));
 
         // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
         pressedThisFrame.Clear();
@@ -155,8 +194,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
             if (RL.IsKeyDown(native)) input.KeyHeld(key);
         }
-        if (pressedThisFrame.Contains(KeyboardKey.F12)) RequestScreenshot(NewScreenshotPath());
-        if (pressedThisFrame.Contains(KeyboardKey.F11)) ToggleFullscreen();
+        if (RL.IsMouseButtonPressed(MouseButton.Right)) input.Secondary();
 
         Span<char> utf16 = stackalloc char[2];
         for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
@@ -179,21 +217,29 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         minimized = nowMinimized;
     }
 
-    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once.
+    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once. Every
+    // connected pad is read and they act as one: a press on any counts, the stick pushed furthest wins.
     private void SampleGamepad(Input.Writer input)
     {
-        const int pad = 0;
-        if (!RL.IsGamepadAvailable(pad)) return;
-        input.PadConnected();
         var now = clock.Elapsed.TotalSeconds;
-        foreach (var (button, native) in KeyMap.Pad)
+        var stick = Vector2.Zero;
+        var any = false;
+        for (var pad = 0; pad < padRepeats.Length; pad++)
         {
-            if (padRepeat.Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
-                input.PadPressed(button);
-            if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            if (!any) input.PadConnected();
+            any = true;
+            foreach (var (button, native) in KeyMap.Pad)
+            {
+                if (padRepeats[pad].Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
+                    input.PadPressed(button);
+                if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+            }
+            // raylib's y axis points down; the canvas's points up.
+            var s = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            if (s.LengthSquared() > stick.LengthSquared()) stick = s;
         }
-        // raylib's y axis points down; the canvas's points up.
-        input.Stick(new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        if (any) input.Stick(stick);
     }
 
     public void BeginDraw()
@@ -261,6 +307,22 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
         WindowThread.Release();
     }
 
+    /// <summary>
+    /// The smallest window the game keeps to: a third of the canvas each way, where the smallest texts can still
+    /// be read and the buttons hit. Window managers take it as a hint only, so a window made smaller anyway
+    /// (some ignore the hint) is grown back.
+    /// </summary>
+    private Vector2 MinSize => options.CanvasSize / 3f;
+
+    private void KeepMinimumSize()
+    {
+        if (!RL.IsWindowResized() || RL.IsWindowFullscreen()) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var min = MinSize;
+        if (w >= min.X && h >= min.Y) return;
+        RL.SetWindowSize(Math.Max(w, (int)min.X), Math.Max(h, (int)min.Y));
+    }
+
     private Letterbox CurrentLetterbox() =>
         Letterbox.Fit(options.CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
 
@@ -313,7 +375,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
     /// <summary>Puts the window back where it was, if enough of it would show on one of the monitors.</summary>
     private bool Restore(WindowPlace place)
     {
-        var min = options.CanvasSize / 5;
+        var min = MinSize;
         if (place.Width < min.X || place.Height < min.Y) return false;
         for (var m = 0; m < RL.GetMonitorCount(); m++)
         {
@@ -364,6 +426,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface
             var saved = RL.ExportImage(image, path);
             RL.UnloadImage(image);
             Write(saved ? $"screenshot saved to {path}" : $"screenshot could not be written to {path}", !saved);
+            if (saved && playerScreenshot) ScreenshotSaved?.Invoke(path);
+            playerScreenshot = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

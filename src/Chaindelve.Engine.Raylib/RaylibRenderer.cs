@@ -400,6 +400,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PrepareText(FontAsset? font, float size) => Faces(font).Prepare(size * Letterbox.Scale);
 
+    public bool CanDraw(FontAsset? font, char c) => (font is null || font.Covers(c)) && FontFaces.Rasterises(c);
+
     private FontFaces Faces(FontAsset? font)
     {
         if (font is null) return builtIn;

@@ -1,7 +1,9 @@
+using System.Reflection;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Platform;
 using Chaindelve.Scenes;
 using Chaindelve.Platform.Desktop;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve;
 
@@ -13,6 +15,10 @@ public static class ChaindelveApp
     /// <summary>The main menu; the one scene name the code itself holds.</summary>
     public const string MenuScene = "Menu";
 
+    /// <summary>The game's version, stamped into the assembly by the build from the latest git tag.</summary>
+    public static string Version { get; } =
+        typeof(ChaindelveApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
     /// <summary>Makes the game with its scenes registered and the splash scene loaded.</summary>
     public static Game Create(IBackend backend, GameOptions options, string firstScene = SplashScene)
     {
@@ -21,7 +27,10 @@ public static class ChaindelveApp
         game.Log.Info($"Chaindelve starting; data in {game.PersistentDataPath}, resources in {game.Resources.Root}");
         // The transition service lives from the first frame, before any scene asks for it.
         game.Transitions();
+        Platform.Settings.GameSettingsAccess.Settings(game);
         DesktopShortcuts.Install(game);
+        // Made before any save, so a trouble found at the first one has its notice ready.
+        game.SaveHealth();
         // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
         game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;
         SceneCatalog.RegisterAll(game);

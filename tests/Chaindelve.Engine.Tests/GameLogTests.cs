@@ -105,4 +105,22 @@ public sealed class GameLogTests : IDisposable
         using (var log = new GameLog(LogPath, clock: clock)) log.Info("one\ntwo\r\nthree");
         Assert.Equal(["info one two  three"], FileLines());
     }
+
+    [Theory]
+    [InlineData("/dev/full")]
+    [InlineData("/proc/nope/game.log")]
+    public void A_log_file_that_cannot_be_written_hands_every_line_to_stderr_and_closes_quietly(string path)
+    {
+        var stderr = new StringWriter();
+        var log = new GameLog(path, clock: clock, stderr: stderr);
+
+        log.Info("first");
+        log.Warn("second");
+        log.Warn("second");
+        log.Dispose();
+
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith($"chaindelve: the log file {path} cannot be written", lines[0]);
+        Assert.Equal(["info first", "warn second", "warn second"], lines[1..].Select(l => l[24..]));
+    }
 }

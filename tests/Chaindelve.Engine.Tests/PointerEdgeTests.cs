@@ -64,4 +64,28 @@ public class PointerEdgeTests
         Assert.Equal([("down", start + 1), ("up", start + 2), ("click", start + 2)], events);
         Assert.False(host.Game.Input.PointerHeld);
     }
+
+    [Fact]
+    public void A_click_made_during_a_long_frame_lands_where_it_was_made_not_where_the_pointer_went_after()
+    {
+        var clicks = new List<string>();
+        using var host = TestWorld.With((g, root) =>
+        {
+            foreach (var (name, y) in new[] { ("hero", 200f), ("boss", -200f) })
+            {
+                var o = new GameObject(name, root);
+                o.Rect.Size = new Vector2(300, 120);
+                o.Rect.LocalPosition = new Vector2(0, y);
+                o.AddComponent(new Image());
+                o.AddComponent(new Button()).Clicked += () => clicks.Add(name);
+            }
+        });
+        host.Step();
+        // Clicked on the hero button while a frame stalled, then moved down onto the boss button.
+        host.Backend.PointerPosition = new Vector2(0, -200);
+        host.Backend.QueuePress(new Vector2(0, 200));
+        host.Backend.QueueRelease(new Vector2(0, 200));
+        host.Step(3);
+        Assert.Equal(["hero"], clicks);
+    }
 }

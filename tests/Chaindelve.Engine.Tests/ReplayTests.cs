@@ -143,4 +143,52 @@ public class ReplayTests : IDisposable
             gz.Write("something else\n"u8);
         Assert.Throws<InvalidDataException>(() => InputRecording.Read(file));
     }
+
+    private const string Idle = "0.016666668 0 0 - - - 0 - - - 0 0 .";
+
+    private string Written(string lines)
+    {
+        var file = Path.Combine(dir, $"{Guid.NewGuid():N}.replay");
+        using (var gz = new GZipStream(File.Create(file), CompressionLevel.Fastest))
+            gz.Write(System.Text.Encoding.UTF8.GetBytes("chaindelve-replay 1\n" + lines.Replace("|", "\n")));
+        return file;
+    }
+
+    [Theory]
+    [InlineData("seed 1|scene -|frames|" + Idle + "|=2000000000|" + Idle + "|", "line 6: more than 4000000 frames")]
+    [InlineData("seed 1|scene -|frames|" + Idle + "|=3999999|=2|", "line 7: more than 4000000 frames")]
+    [InlineData("seed 1|scene -|frames|" + Idle + "|=99999999999|", "line 6: '=99999999999' holds a number out of range")]
+    [InlineData("seed 1|scene -|frames|=5|" + Idle + "|", "line 5: a repeat before any frame")]
+    [InlineData("seed 1|scene -|frames|0.016666668 0 0 - Teleport - 0 - - - 0 0 .|", "line 5: no key is named 'Teleport'")]
+    [InlineData("seed 1|scene -|frames|0.016666668 0 0 - 4000 - 0 - - - 0 0 .|", "line 5: no key is named '4000'")]
+    [InlineData("seed 1|scene -|frames|0.016666668 0 0 - - - 0 - Kick - 0 0 .|", "line 5: no padbutton is named 'Kick'")]
+    [InlineData("seed 1|scene -|frames|NaN 0 0 - - - 0 - - - 0 0 .|", "line 5: 'NaN' is not a finite number")]
+    [InlineData("seed 1|scene -|frames|2000 0 0 - - - 0 - - - 0 0 .|", "line 5: a frame time of 2000 s")]
+    [InlineData("seed 99999999999|scene -|frames|", "line 2: the seed '99999999999' is not a whole number of 32 bits")]
+    [InlineData("seed|scene -|frames|", "line 2: 'seed' wants one value")]
+    [InlineData("seed 1|scene -|file YQBiLnBmbA== e30=|frames|", "line 4: a file name that names no file in a folder")]
+    [InlineData("seed 1|scene -|file Li4= e30=|frames|", "line 4: a file name that names no file in a folder")]
+    [InlineData("seed 1|scene -|file YS9i e30=|frames|", "line 4: a file name that names no file in a folder")]
+    public void A_recording_not_as_the_writer_writes_it_is_refused_naming_its_line(string lines, string message)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => InputRecording.Read(Written(lines)));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_line_longer_than_any_the_writer_writes_is_refused_before_it_is_all_read()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => InputRecording.Read(Written("seed 1|" + new string('x', 8 << 20))));
+        Assert.StartsWith("line 3: a line longer than", e.Message);
+    }
+
+    [Theory]
+    [InlineData(Idle + "|=4|0.0166 0 0 - Tel", 5)]
+    [InlineData(Idle + "|=3999999", 4_000_000)]
+    [InlineData(Idle + "|=2000000000", 1)]
+    [InlineData(Idle + "|" + Idle + "|", 2)]
+    public void A_last_line_without_its_end_is_where_a_crash_cut_the_file(string frames, int count)
+    {
+        Assert.Equal(count, InputRecording.Read(Written("seed 1|scene -|frames|" + frames)).Frames.Count);
+    }
 }

@@ -12,36 +12,16 @@ public sealed class CreationWindowTests(TestDisplay display)
     private static readonly Vector2 NameField = new(140, 512);
     private static readonly Vector2 RogueCard = new(0, -38);
     private static readonly Vector2 CreateButton = new(0, -645);
-    private static readonly Vector2 CreateButtonEdge = new(-230, -645);
+    // The race buttons' gold-brown: Create Hero itself stays grey until a name and a class are chosen.
+    private static readonly Vector2 RaceButtonEdge = new(-415, -390);
 
     [WindowFact]
     public void On_an_empty_folder_the_hero_panel_opens_and_a_hero_typed_at_the_keyboard_is_saved()
     {
         using var game = GameProcess.Start(display);
         var window = game.WaitForWindow();
-        var (w, h) = game.WindowSize();
-        var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
-
-        // The create button's gold-brown shows once the splash has passed, and two pictures in a row agree once
-        // the fade is over and the menu takes input.
-        var edge = box.CanvasToScreen(CreateButtonEdge);
-        var last = -1;
-        game.ScreenshotWhen("the hero panel showing by itself", p =>
-        {
-            var here = p[(int)edge.X, (int)edge.Y];
-            var settled = here == last && IsLitBrown(here);
-            last = here;
-            return settled;
-        });
-
-        game.ClickCanvas(NameField.X, NameField.Y);
-        // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
-        game.Run("windowfocus", "--sync", window.ToString());
-        game.Run("type", "--delay", "60", "Wren Ashdown");
-        Thread.Sleep(300);
-        game.ClickCanvas(RogueCard.X, RogueCard.Y);
-        Thread.Sleep(300);
-        game.ClickCanvas(CreateButton.X, CreateButton.Y);
+        WaitForHeroPanel(game);
+        CreateRogue(game, window, "Wren Ashdown");
 
         var file = Path.Combine(game.DataDir, "Wren Ashdown.pfl");
         GameProcess.WaitFor("the new hero's profile", () => (File.Exists(file), string.Join(", ", Directory.GetFiles(game.DataDir))));
@@ -53,6 +33,40 @@ public sealed class CreationWindowTests(TestDisplay display)
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
         Assert.Equal(0, game.ExitCode);
+    }
+
+    /// <summary>Waits for the hero panel that an empty data folder opens by itself, settled, and returns its picture.</summary>
+    internal static Picture WaitForHeroPanel(GameProcess game)
+    {
+        var (w, h) = game.WindowSize();
+        var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
+
+        // The race buttons' gold-brown shows once the splash has passed, and two pictures in a row agree once
+        // the fade is over and the menu takes input.
+        var edge = box.CanvasToScreen(RaceButtonEdge);
+        var last = -1;
+        return game.ScreenshotWhen("the hero panel showing by itself", p =>
+        {
+            var here = p[(int)edge.X, (int)edge.Y];
+            var settled = here == last && IsLitBrown(here);
+            last = here;
+            return settled;
+        });
+    }
+
+    /// <summary>Types <paramref name="name"/> into the hero panel, picks the rogue and presses Create Hero.</summary>
+    internal static void CreateRogue(GameProcess game, ulong window, string name)
+    {
+        game.ClickCanvas(NameField.X, NameField.Y);
+        // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
+        game.Run("windowfocus", "--sync", window.ToString());
+        // Wine takes the focus a moment after X gives it; keys before that are lost.
+        Thread.Sleep(300);
+        game.Run("type", "--delay", "60", name);
+        Thread.Sleep(300);
+        game.ClickCanvas(RogueCard.X, RogueCard.Y);
+        Thread.Sleep(300);
+        game.ClickCanvas(CreateButton.X, CreateButton.Y);
     }
 
     private static bool IsLitBrown(int rgb)

@@ -7,7 +7,7 @@ namespace Chaindelve.WindowTests;
 /// The built game running in its own process under the test's X display, with its data, log and
 /// screenshot folders in a temporary folder that is removed afterwards.
 /// </summary>
-internal sealed class GameProcess : IDisposable
+internal sealed partial class GameProcess : IDisposable
 {
     // Generous: a software renderer on a loaded CI machine starts slowly. These bound a wait; nothing is timed.
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

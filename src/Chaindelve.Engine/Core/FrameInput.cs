@@ -17,7 +17,8 @@ public sealed record FrameInput(
     IReadOnlyList<PadButton>? PadPressed = null,
     IReadOnlyList<PadButton>? PadHeld = null,
     Vector2 Stick = default,
-    bool PadConnected = false)
+    bool PadConnected = false,
+    bool SecondaryPressed = false)
 {
     public IReadOnlyList<Key> KeysHeld => HeldKeys ?? [];
 
@@ -30,5 +31,5 @@ public sealed record FrameInput(
         Released == other.Released && Keys.SequenceEqual(other.Keys) && Text == other.Text &&
         Scroll.Equals(other.Scroll) && FocusChanged == other.FocusChanged && KeysHeld.SequenceEqual(other.KeysHeld) &&
         PadButtonsPressed.SequenceEqual(other.PadButtonsPressed) && PadButtonsHeld.SequenceEqual(other.PadButtonsHeld) &&
-        Stick == other.Stick && PadConnected == other.PadConnected;
+        Stick == other.Stick && PadConnected == other.PadConnected && SecondaryPressed == other.SecondaryPressed;
 }

@@ -10,7 +10,8 @@ namespace Chaindelve.Engine.Core;
 /// ("... repeated 3599 times", counting the repeats after the first) when another line comes, when the log is
 /// disposed, and at least every <see cref="RepeatSummarySeconds"/> while it goes on, so a line written every
 /// frame keeps the file small. The ring keeps every line. A repeat costs no allocation.
-/// Writing never throws: a log that cannot be written must not stop the game.
+/// Writing never throws: a log that cannot be written must not stop the game, and once its file fails the lines go
+/// to stderr instead.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class GameLog : IDisposable
     private readonly Queue<string> history = new(HistoryCapacity + 1);
     private readonly string? filePath;
     private readonly TimeProvider clock;
+    private readonly TextWriter stderr;
     private StreamWriter? writer;
     private long fileBytes;
     private bool fileBroken;
@@ -36,10 +38,11 @@ public sealed class GameLog : IDisposable
     private DateTimeOffset lastRepeatAt;
     private DateTimeOffset reportedAt;
 
-    public GameLog(string? filePath = null, bool toStderr = false, TimeProvider? clock = null)
+    public GameLog(string? filePath = null, bool toStderr = false, TimeProvider? clock = null, TextWriter? stderr = null)
     {
         this.filePath = filePath;
         this.clock = clock ?? TimeProvider.System;
+        this.stderr = stderr ?? Console.Error;
         ToStderr = toStderr;
     }
 
@@ -94,8 +97,8 @@ public sealed class GameLog : IDisposable
     {
         var local = TimeZoneInfo.ConvertTime(at, clock.LocalTimeZone);
         var line = $"{local:yyyy-MM-dd HH:mm:ss.fff} {level} {message}";
-        if (ToStderr) Console.Error.WriteLine(line);
         WriteFile(line);
+        if (ToStderr || fileBroken) stderr.WriteLine(line);
     }
 
     private void WriteFile(string line)
@@ -114,11 +117,26 @@ public sealed class GameLog : IDisposable
             writer!.WriteLine(line);
             fileBytes += bytes;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            fileBroken = true;
-            Console.Error.WriteLine($"chaindelve: log file {filePath} cannot be written: {e.Message}");
+            Break(e);
         }
+    }
+
+    private void Break(Exception e)
+    {
+        fileBroken = true;
+        var dropped = writer;
+        writer = null;
+        try
+        {
+            dropped?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+        {
+            // The file is given up on either way.
+        }
+        stderr.WriteLine($"chaindelve: the log file {filePath} cannot be written ({e.Message}); the log goes to stderr from here on");
     }
 
     private void Open()
@@ -134,7 +152,16 @@ public sealed class GameLog : IDisposable
     public void Dispose()
     {
         ReportRepeats();
-        writer?.Dispose();
-        writer = null;
+        if (writer is null) return;
+        try
+        {
+            // Closing flushes what the encoder still holds, and a full disk refuses it.
+            writer.Dispose();
+            writer = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Break(e);
+        }
     }
 }

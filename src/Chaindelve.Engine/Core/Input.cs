@@ -49,11 +49,39 @@ public sealed class Input
     /// </summary>
     public bool Blocked { get; set; }
 
+    /// <summary>
+    /// While <see cref="Blocked"/>, objects drawn above this one still get their keys and pad presses through the
+    /// reader-taking queries (a card shown over the cover of a scene change); null blocks everything.
+    /// </summary>
+    public GameObject? BlockedBeneath { get; set; }
+
+    private bool BlockedFor(GameObject reader) =>
+        Blocked && (BlockedBeneath is not { } cover || !cover.ActiveInHierarchy || !reader.DrawsOver(cover));
+
     /// <summary>The application lost or regained focus in this frame.</summary>
     public bool FocusChanged { get; private set; }
 
     /// <summary>The key was pressed in this frame, whoever asks (nothing while <see cref="Blocked"/>).</summary>
     public bool KeyPressed(Key key) => !Blocked && pressed.Contains(key);
+
+    /// <summary>The key was pressed in this frame, even while <see cref="Blocked"/>.</summary>
+    public bool KeyPressedThroughBlock(Key key) => pressed.Contains(key);
+
+    /// <summary>The keys pressed in this frame and not yet consumed, even while <see cref="Blocked"/>.</summary>
+    public IReadOnlyCollection<Key> KeysPressed => pressed;
+
+    /// <summary>The gamepad buttons pressed in this frame and not yet consumed, even while <see cref="Blocked"/>.</summary>
+    public IReadOnlyCollection<PadButton> PadButtonsPressed => padPressed;
+
+    /// <summary>The secondary (right) button went down in this frame.</summary>
+    public bool SecondaryPressed { get; private set; }
+
+    internal void ConsumeAllPresses()
+    {
+        pressed.Clear();
+        padPressed.Clear();
+        typedText = "";
+    }
 
     /// <summary>Takes a key press out of this frame, once something has acted on it, so nothing else does.</summary>
     public void Consume(Key key) => pressed.Remove(key);
@@ -62,7 +90,7 @@ public sealed class Input
     public bool KeyHeld(Key key) => !Blocked && held.Contains(key);
 
     /// <summary>The key is down and keys reach <paramref name="reader"/>.</summary>
-    public bool KeyHeld(Key key, GameObject reader) => KeyHeld(key) && KeysReach(reader);
+    public bool KeyHeld(Key key, GameObject reader) => !BlockedFor(reader) && held.Contains(key) && KeysReach(reader);
 
     /// <summary>A gamepad is connected in this frame.</summary>
     public bool PadConnected { get; private set; }
@@ -70,12 +98,14 @@ public sealed class Input
     /// <summary>The gamepad button went down in this frame (nothing while <see cref="Blocked"/>).</summary>
     public bool PadPressed(PadButton button) => !Blocked && padPressed.Contains(button);
 
-    public bool PadPressed(PadButton button, GameObject reader) => PadPressed(button) && KeysReach(reader);
+    public bool PadPressed(PadButton button, GameObject reader) => !BlockedFor(reader) && padPressed.Contains(button) && KeysReach(reader);
+
+    public bool PadPressedThroughBlock(PadButton button) => padPressed.Contains(button);
 
     /// <summary>The gamepad button is down now.</summary>
     public bool PadHeld(PadButton button) => !Blocked && padHeld.Contains(button);
 
-    public bool PadHeld(PadButton button, GameObject reader) => PadHeld(button) && KeysReach(reader);
+    public bool PadHeld(PadButton button, GameObject reader) => !BlockedFor(reader) && padHeld.Contains(button) && KeysReach(reader);
 
     /// <summary>Takes a gamepad press out of this frame, as <see cref="Consume(Key)"/> does for keys.</summary>
     public void Consume(PadButton button) => padPressed.Remove(button);
@@ -109,7 +139,26 @@ public sealed class Input
         var padEdges = new List<PadButton>(padPressed);
         padEdges.Sort();
         return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, scroll, FocusChanged,
-            down, padEdges, padDown, stick, PadConnected);
+            down, padEdges, padDown, stick, PadConnected, SecondaryPressed);
+    }
+
+    /// <summary>
+    /// Whether this frame's input, with <paramref name="deltaTime"/>, is the one <paramref name="frame"/> holds:
+    /// what <see cref="Capture"/> would give, compared without making it.
+    /// </summary>
+    public bool Matches(FrameInput frame, float deltaTime) =>
+        frame.DeltaTime.Equals(deltaTime) && frame.Pointer == PointerPosition && frame.Held == PointerHeld &&
+        frame.Pressed == PointerPressed && frame.Released == PointerReleased && frame.Text == typedText &&
+        frame.Scroll.Equals(scroll) && frame.FocusChanged == FocusChanged && frame.Stick == stick &&
+        frame.PadConnected == PadConnected && Same(frame.Keys, pressed) && Same(frame.KeysHeld, held) &&
+        Same(frame.PadButtonsPressed, padPressed) && Same(frame.PadButtonsHeld, padHeld);
+
+    private static bool Same<T>(IReadOnlyList<T> listed, HashSet<T> now)
+    {
+        if (listed.Count != now.Count) return false;
+        for (var i = 0; i < listed.Count; i++)
+            if (!now.Contains(listed[i])) return false;
+        return true;
     }
 
     /// <summary>The object whose components alone get keys and typed text (the focused text field's), or null.</summary>
@@ -127,10 +176,10 @@ public sealed class Input
     }
 
     /// <summary>The key was pressed in this frame and keys reach <paramref name="reader"/>.</summary>
-    public bool KeyPressed(Key key, GameObject reader) => KeyPressed(key) && KeysReach(reader);
+    public bool KeyPressed(Key key, GameObject reader) => !BlockedFor(reader) && pressed.Contains(key) && KeysReach(reader);
 
     /// <summary>Text typed in this frame, or "" where keys do not reach <paramref name="reader"/>.</summary>
-    public string TypedTextFor(GameObject reader) => TypedText.Length == 0 || !KeysReach(reader) ? "" : TypedText;
+    public string TypedTextFor(GameObject reader) => typedText.Length == 0 || BlockedFor(reader) || !KeysReach(reader) ? "" : typedText;
 
     internal void AddCover(Component cover)
     {
@@ -162,7 +211,7 @@ public sealed class Input
         // More than this many unshown changes are a flood of clicks faster than frames: the oldest whole
         // clicks are dropped, so the game never lags behind the hand.
         private const int MaxOwed = 2;
-        private readonly List<bool> owed = new(4);
+        private readonly List<(bool Press, Vector2? At)> owed = new(4);
         private bool physicalHeld;
         private bool shownHeld;
 
@@ -177,6 +226,7 @@ public sealed class Input
             input.typed.Clear();
             input.PointerPressed = false;
             input.PointerReleased = false;
+            input.SecondaryPressed = false;
             input.FocusChanged = false;
             input.scroll = 0;
         }
@@ -187,28 +237,39 @@ public sealed class Input
         /// <summary>
         /// The pointer's place, whether the primary button is down now, and whether it went down
         /// (<paramref name="pressedSince"/>) or up (<paramref name="releasedSince"/>) at least once since the
-        /// last frame, even if it is back as it was.
+        /// last frame, even if it is back as it was. Where the host knows where the button went down or up
+        /// (<paramref name="pressedAt"/>, <paramref name="releasedAt"/>), that press or release is shown there:
+        /// after a long frame the pointer may be far from the place the player clicked.
         /// </summary>
-        public void Pointer(Vector2 position, bool held, bool pressedSince, bool releasedSince)
+        public void Pointer(Vector2 position, bool held, bool pressedSince, bool releasedSince, Vector2? pressedAt = null,
+            Vector2? releasedAt = null)
         {
             input.PointerPosition = position;
             // The changes since the last sample, alternating from the state then to the state now.
             var changes = held != physicalHeld ? (pressedSince && releasedSince ? 3 : 1) : (pressedSince || releasedSince ? 2 : 0);
-            for (var i = 0; i < changes; i++) owed.Add(physicalHeld == (i % 2 == 1));
+            for (var i = 0; i < changes; i++)
+            {
+                var press = physicalHeld == (i % 2 == 1);
+                owed.Add((press, press ? pressedAt : releasedAt));
+            }
             physicalHeld = held;
             while (owed.Count > MaxOwed) owed.RemoveRange(1, 2);
 
             // Set every frame, as something after sampling (a virtual pointer) may have shown another state.
             input.PointerHeld = shownHeld;
             if (owed.Count == 0) return;
-            var press = owed[0];
+            var (shown, at) = owed[0];
             owed.RemoveAt(0);
-            input.PointerHeld = shownHeld = press;
-            if (press) input.PointerPressed = true;
+            input.PointerHeld = shownHeld = shown;
+            if (at is { } place) input.PointerPosition = place;
+            if (shown) input.PointerPressed = true;
             else input.PointerReleased = true;
         }
 
         public void Key(Key key) => input.pressed.Add(key);
+
+        /// <summary>The secondary button went down since the last frame.</summary>
+        public void Secondary() => input.SecondaryPressed = true;
 
         /// <summary>The key is down now (pressed in this frame or earlier).</summary>
         public void KeyHeld(Key key) => input.held.Add(key);
@@ -249,6 +310,7 @@ public sealed class Input
             foreach (var b in frame.PadButtonsHeld) input.padHeld.Add(b);
             input.stick = frame.Stick;
             input.PadConnected = frame.PadConnected;
+            input.SecondaryPressed = frame.SecondaryPressed;
         }
 
         public void End() => input.typedText = input.typed.Length == 0 ? "" : input.typed.ToString();

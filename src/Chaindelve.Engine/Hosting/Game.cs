@@ -5,16 +5,19 @@ using Chaindelve.Engine.UI;
 namespace Chaindelve.Engine.Hosting;
 
 /// <summary>
-/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling, the
-/// virtual pointer, pointer dispatch, Escape (or the gamepad's east button) for the back stack, focus navigation, start steps, per-frame steps, due routines, removal of destroyed
+/// A running game: the world, its services and the frame loop. One frame runs, in order: input sampling, a key
+/// capture waiting for a key, the pointer filter, the virtual pointer, pointer dispatch, Escape (or the gamepad's east button) for the back stack, focus navigation, start steps, per-frame steps, due routines, removal of destroyed
 /// objects, a requested scene change, drawing.
 /// </summary>
 public sealed class Game : IDisposable
 {
     private readonly Input.Writer inputWriter;
+    private readonly Input.Writer liveWriter;
     // Lists rather than delegates, so raising them every frame allocates nothing.
     private readonly List<Action> frameEnded = new();
     private readonly List<Action> disposing = new();
+    private readonly List<Action> inputSampled = new();
+    private int? closeCode;
 
     public Game(IBackend backend, GameOptions options)
     {
@@ -26,6 +29,7 @@ public sealed class Game : IDisposable
         PersistentDataPath = Path.GetFullPath(options.DataDir);
         Input = new Input();
         inputWriter = new Input.Writer(Input);
+        liveWriter = new Input.Writer(LiveInput);
         World = new World(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -34,7 +38,31 @@ public sealed class Game : IDisposable
         Focus = new FocusState(Input);
         Back = new BackStack(this);
         Navigator = new FocusNavigator(this);
+        Bindings = new InputBindings();
+        Bindings.Attach(Input);
+        EngineActions.Define(Bindings);
     }
+
+    /// <summary>Waits for the next key or button, ahead of everything else, when a control binds one.</summary>
+    public KeyCapture KeyCapture { get; } = new();
+
+    /// <summary>The actions players can rebind, with their keys and gamepad buttons.</summary>
+    public InputBindings Bindings { get; }
+
+    /// <summary>The master and channel volumes every sound is played at.</summary>
+    public SoundMixer Sound { get; } = new();
+
+    /// <summary>Motion, contrast and text size as the player wants them.</summary>
+    public LookOptions Looks { get; } = new();
+
+    /// <summary>The window, when the backend has one the game may resize or put full screen.</summary>
+    public IWindowControls? Window => Backend as IWindowControls;
+
+    /// <summary>
+    /// Runs on each frame's sampled input before the virtual pointer and the pointer events, so something can
+    /// turn the mouse's clicks into another way of pointing (tapping a chain tile by tile).
+    /// </summary>
+    public Action<Input>? PointerFilter { get; set; }
 
     /// <summary>The focus ring that the keyboard and gamepad move between controls.</summary>
     public FocusNavigator Navigator { get; }
@@ -72,7 +100,26 @@ public sealed class Game : IDisposable
     internal CanvasDrawer Drawer { get; }
 
     /// <summary>The folder of the player's persistent data (profiles only).</summary>
-    public string PersistentDataPath { get; }
+    public string PersistentDataPath { get; private set; }
+
+    /// <summary>
+    /// Points <see cref="PersistentDataPath"/> at another folder until pointed back: a run played again on a copy
+    /// of the hero leaves the player's own files alone.
+    /// </summary>
+    public void UseDataFolder(string folder) => PersistentDataPath = Path.GetFullPath(folder);
+
+    /// <summary>
+    /// While set, each frame's logic runs on the feed's frames instead of the backend's clock and input,
+    /// <see cref="FeedSteps"/> of them to a drawn frame; it is cleared when the feed runs out. The backend's own
+    /// input is still read, into <see cref="LiveInput"/>.
+    /// </summary>
+    public IFrameFeed? Feed { get; set; }
+
+    /// <summary>Frames of the <see cref="Feed"/> run for every frame drawn: 2 plays it at double speed.</summary>
+    public int FeedSteps { get; set; } = 1;
+
+    /// <summary>The backend's input while a <see cref="Feed"/> plays (the player's hands, not the frames played).</summary>
+    public Input LiveInput { get; } = new();
 
     /// <summary>The open panels Escape closes, topmost first.</summary>
     public BackStack Back { get; }
@@ -100,6 +147,13 @@ public sealed class Game : IDisposable
         remove => frameEnded.Remove(value);
     }
 
+    /// <summary>Raised in every frame's logic right after its input is in <see cref="Input"/>, before anything acts on it.</summary>
+    public event Action InputSampled
+    {
+        add => inputSampled.Add(value);
+        remove => inputSampled.Remove(value);
+    }
+
     /// <summary>Raised when the game is disposed, before the window closes; services flush what they hold.</summary>
     public event Action Disposing
     {
@@ -107,12 +161,14 @@ public sealed class Game : IDisposable
         remove => disposing.Remove(value);
     }
 
-    public void PlaySound(SoundAsset? sound, float volume = 1f)
+    public void PlaySound(SoundAsset? sound, float volume = 1f, SoundChannel channel = SoundChannel.Effects)
     {
         if (sound is null || Muted) return;
+        var heard = Sound.Heard(volume, channel);
+        if (heard <= 0f) return;
         try
         {
-            Backend.Audio.Play(sound, volume);
+            Backend.Audio.Play(sound, heard);
         }
         catch (Exception e)
         {
@@ -123,16 +179,52 @@ public sealed class Game : IDisposable
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
-        Time.Advance(Backend.NextDeltaTime());
+        var delta = Backend.NextDeltaTime();
+        if (Feed is null) RunLogic(delta, null);
+        else
+        {
+            liveWriter.Begin();
+            Backend.SampleInput(liveWriter);
+            liveWriter.End();
+            for (var i = 0; i < Math.Max(1, FeedSteps); i++)
+            {
+                if (Feed?.TryNext(out var frame) != true)
+                {
+                    Feed = null;
+                    break;
+                }
+                RunLogic(frame.DeltaTime, frame);
+            }
+        }
+
+        Backend.BeginDraw();
+        try
+        {
+            Drawer.Draw(World, Backend.Renderer);
+        }
+        catch (Exception e)
+        {
+            Log.Error("drawing the frame failed", e);
+        }
+        Backend.EndDraw();
+    }
+
+    private void RunLogic(float delta, FrameInput? fed)
+    {
+        Time.Advance(delta);
 
         IsInFrame = true;
         try
         {
             inputWriter.Begin();
-            Backend.SampleInput(inputWriter);
+            if (fed is null) Backend.SampleInput(inputWriter);
+            else inputWriter.Restore(fed);
             inputWriter.End();
             InputRecorder?.Invoke(Input.Capture(Time.DeltaTime));
+            Raise(inputSampled, "input");
             if (Input.FocusChanged) RaisePause();
+            KeyCapture.Poll(Input);
+            RunPointerFilter();
             VirtualPointer.Apply(Input);
             Pointer.Dispatch();
             Back.Poll();
@@ -149,25 +241,33 @@ public sealed class Game : IDisposable
             IsInFrame = false;
             Raise(frameEnded, "end of frame");
         }
+    }
 
-        Backend.BeginDraw();
+    private void RunPointerFilter()
+    {
+        if (PointerFilter is not { } filter) return;
         try
         {
-            Drawer.Draw(World, Backend.Renderer);
+            filter(Input);
         }
         catch (Exception e)
         {
-            Log.Error("drawing the frame failed", e);
+            Log.Error("the pointer filter failed", e);
         }
-        Backend.EndDraw();
     }
 
-    /// <summary>Runs frames until the backend asks to close. Returns the process exit code.</summary>
+    /// <summary>Runs frames until the backend asks to close or the game calls <see cref="Close"/>. Returns the process exit code.</summary>
     public int Run()
     {
-        while (!Backend.ShouldClose) RunFrame();
-        return 0;
+        while (!Backend.ShouldClose && closeCode is null) RunFrame();
+        return closeCode ?? 0;
     }
+
+    /// <summary>Ends <see cref="Run"/> after the frame under way, which then returns <paramref name="exitCode"/>.</summary>
+    public void Close(int exitCode = 0) => closeCode ??= exitCode;
+
+    /// <summary>The exit code <see cref="Close"/> was given, null while the game goes on.</summary>
+    public int? ClosingWith => closeCode;
 
     /// <summary>Tells every active pause handler that the application was paused or resumed.</summary>
     public void RaisePause()

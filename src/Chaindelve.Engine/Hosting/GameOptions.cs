@@ -14,4 +14,7 @@ public sealed record GameOptions
     public string? LogFile { get; init; }
 
     public bool LogToStderr { get; init; }
+
+    /// <summary>Folder of the player's preferences; null keeps them for this launch only.</summary>
+    public string? ConfigDir { get; init; }
 }

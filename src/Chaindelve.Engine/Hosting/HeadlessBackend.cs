@@ -19,6 +19,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     private bool focusChanged;
     private bool pressedSince;
     private bool releasedSince;
+    private bool secondary;
 
     public IRenderer Renderer => this;
 
@@ -75,12 +76,26 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     public void LetGoPadButton(PadButton button) => HeldPadButtons.Remove(button);
 
     /// <summary>The button went down since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
-    public void QueuePress() => pressedSince = true;
+    public void QueuePress(Vector2? at = null)
+    {
+        pressedSince = true;
+        pressedAt = at;
+    }
 
-    /// <summary>The button went up since the last frame, whatever <see cref="PointerHeld"/> says now.</summary>
-    public void QueueRelease() => releasedSince = true;
+    /// <summary>The button went up since the last frame (at <paramref name="at"/>, when given), whatever <see cref="PointerHeld"/> says now.</summary>
+    public void QueueRelease(Vector2? at = null)
+    {
+        releasedSince = true;
+        releasedAt = at;
+    }
+
+    private Vector2? pressedAt;
+    private Vector2? releasedAt;
 
     public void QueueKey(Key key) => keys.Add(key);
+
+    /// <summary>The secondary (right) button goes down and up before the next frame.</summary>
+    public void QueueSecondaryClick() => secondary = true;
 
     public void QueueText(string typed) => text += typed;
 
@@ -90,7 +105,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void SampleInput(Input.Writer input)
     {
-        input.Pointer(PointerPosition, PointerHeld, pressedSince, releasedSince);
+        input.Pointer(PointerPosition, PointerHeld, pressedSince, releasedSince, pressedAt, releasedAt);
         foreach (var k in keys) input.Key(k);
         foreach (var k in HeldKeys) input.KeyHeld(k);
         if (PadConnected)
@@ -104,11 +119,14 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
         if (text.Length > 0) input.Text(text);
         if (scroll != 0) input.Scroll(scroll);
         if (focusChanged) input.FocusChanged();
+        if (secondary) input.Secondary();
+        secondary = false;
         keys.Clear();
         text = "";
         scroll = 0;
         focusChanged = false;
         pressedSince = releasedSince = false;
+        pressedAt = releasedAt = null;
     }
 
     public void BeginDraw() => DrawnSprites?.Clear();
@@ -131,8 +149,13 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
 
     public void Play(SoundAsset sound, float volume)
     {
-        if (!Muted) PlayedSounds.Add(sound.Name);
+        if (Muted) return;
+        PlayedSounds.Add(sound.Name);
+        PlayedVolumes.Add(volume);
     }
+
+    /// <summary>The volume each of <see cref="PlayedSounds"/> was played at, master volume included.</summary>
+    public List<float> PlayedVolumes { get; } = new();
 
     public bool Muted { get; set; }
 

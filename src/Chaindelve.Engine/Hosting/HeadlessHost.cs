@@ -171,6 +171,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>One frame with a click of the secondary (right) button where the pointer is.</summary>
+    public void SecondaryClick()
+    {
+        Backend.QueueSecondaryClick();
+        Step();
+    }
+
     public void Type(string text)
     {
         Backend.QueueText(text);

@@ -19,4 +19,11 @@ public interface IBackend : IDisposable
 
     /// <summary>Presents the frame and waits for the display, so frames are paced.</summary>
     void EndDraw();
+
+    /// <summary>Raised with the file's path when a screenshot the player asked for has been saved, so the game can say where.</summary>
+    event Action<string>? ScreenshotSaved
+    {
+        add { }
+        remove { }
+    }
 }

@@ -30,4 +30,7 @@ public interface IRenderer
     /// rasterises faces can start on it before the frame that draws it. Doing nothing is always right.
     /// </summary>
     void PrepareText(FontAsset? font, float size) { }
+
+    /// <summary>Whether text in <paramref name="font"/> shows the letter <paramref name="c"/> rather than leaving it out.</summary>
+    bool CanDraw(FontAsset? font, char c) => font is null || font.Covers(c);
 }

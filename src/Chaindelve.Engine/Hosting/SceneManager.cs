@@ -21,6 +21,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its start steps have run.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>
+    /// Raised with the coming scene's name just before it replaces the current one: the current scene's objects
+    /// are all still there, and nothing of the coming one is built yet.
+    /// </summary>
+    public event Action<string>? Loading;
+
     public void Register(string name, SceneBuilder builder) => builders[name] = builder;
 
     public bool Exists(string name) => builders.ContainsKey(name);
@@ -45,6 +51,7 @@ public sealed class SceneManager
             return;
         }
         requested = null;
+        Raise(Loading, name);
         CurrentName = name;
         game.World.ReplaceScene(root =>
         {
@@ -57,13 +64,13 @@ public sealed class SceneManager
                 game.Log.Error($"building scene '{name}' failed; it stays as far as it got", e);
             }
         });
-        RaiseLoaded(name);
+        Raise(Loaded, name);
     }
 
-    private void RaiseLoaded(string name)
+    private void Raise(Action<string>? listeners, string name)
     {
-        if (Loaded is not { } loaded) return;
-        foreach (var listener in loaded.GetInvocationList())
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
         {
             try
             {

@@ -10,8 +10,10 @@ public sealed class AudioPlayer : Component
 
     public float Volume { get; set; } = 1f;
 
+    public Hosting.SoundChannel Channel { get; set; } = Hosting.SoundChannel.Effects;
+
     public void Play()
     {
-        if (GameObject.World is not null) Game.PlaySound(Clip, Volume);
+        if (GameObject.World is not null) Game.PlaySound(Clip, Volume, Channel);
     }
 }

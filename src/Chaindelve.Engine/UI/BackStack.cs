@@ -37,6 +37,20 @@ public sealed class BackStack
         entries.Add((owner, close));
     }
 
+    /// <summary>
+    /// Puts an open entry back on top, for a panel brought to the front again while it was already open (it
+    /// then lies over panels opened after it); false if it was not registered.
+    /// </summary>
+    public bool Raise(GameObject owner)
+    {
+        var i = entries.FindIndex(e => e.Owner == owner);
+        if (i < 0) return false;
+        var entry = entries[i];
+        entries.RemoveAt(i);
+        entries.Add(entry);
+        return true;
+    }
+
     /// <summary>Forgets <paramref name="owner"/> (it was closed some other way); false if it was not registered.</summary>
     public bool Remove(GameObject owner)
     {
@@ -103,13 +117,15 @@ public sealed class BackStack
         // goes in the next frame, or it would keep its whole scene alive until the next Escape.
         fallbacks.RemoveAll(static f => !f.Owner.IsAlive);
         var input = game.Input;
-        var key = input.KeyPressed(Key.Escape);
-        var pad = input.PadPressed(PadButton.East);
-        if (!key && !pad) return;
-        if (!GoBack()) return;
-        // One step back a frame, whichever of the two asked for it.
-        input.Consume(Key.Escape);
-        input.Consume(PadButton.East);
+        if (!game.Bindings.Pressed(EngineActions.Back)) return;
+        if (game.Focus.Focused is { } typing && input.KeysReach(typing.GameObject))
+        {
+            // The first step back ends the typing; the panel round the field stays open.
+            typing.Unfocus();
+        }
+        else if (!GoBack()) return;
+        // One step back a frame, whichever key or button asked for it.
+        game.Bindings.Consume(EngineActions.Back);
     }
 
     private void Prune() => entries.RemoveAll(static e => !e.Owner.IsAlive || !e.Owner.ActiveInHierarchy);

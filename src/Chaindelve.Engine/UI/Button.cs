@@ -119,7 +119,7 @@ public sealed class Button : Component, IPointerTarget, IPointerDownHandler, IPo
     public void Click()
     {
         if (!interactable) return;
-        if (GameObject.World is not null) Game.PlaySound(ClickSound);
+        if (GameObject.World is not null) Game.PlaySound(ClickSound, 1f, Hosting.SoundChannel.Interface);
         Clicked?.Invoke();
     }
 

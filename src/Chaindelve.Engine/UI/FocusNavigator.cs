@@ -21,7 +21,11 @@ public sealed class FocusNavigator
     private readonly Game game;
     private readonly List<IFocusable> candidates = new();
     private readonly List<GameObject> claims = new();
+    private readonly List<(GameObject Scope, IFocusable Control)> defaults = new();
     private FocusRing? ring;
+    private Vector2 lastMouse;
+    private bool haveMouse;
+    private bool ringHidden;
 
     internal FocusNavigator(Game game) => this.game = game;
 
@@ -41,9 +45,20 @@ public sealed class FocusNavigator
 
     public void Unclaim(GameObject owner) => claims.Remove(owner);
 
+    /// <summary>
+    /// What Enter, Space or the south button press while <paramref name="scope"/> is the topmost open panel and
+    /// the ring is on nothing yet (a panel's main button), so a keyboard player need not Tab to it first.
+    /// </summary>
+    public void SetDefault(GameObject scope, IFocusable control)
+    {
+        defaults.RemoveAll(d => d.Scope == scope);
+        defaults.Add((scope, control));
+    }
+
     /// <summary>Puts the ring on a control (null takes it away).</summary>
     public void Set(IFocusable? control)
     {
+        ringHidden = false;
         if (Focused == control) return;
         var old = Focused;
         Focused = control;
@@ -61,7 +76,7 @@ public sealed class FocusNavigator
             if (!c.CanFocus || c is not Component comp) continue;
             var o = comp.GameObject;
             if (scope is not null && !o.IsSelfOrDescendantOf(scope)) continue;
-            if (game.Input.IsCovered(o) || Clipped(o)) continue;
+            if (game.Input.IsCovered(o) || Clipped(o) || FadedOut(o)) continue;
             candidates.Add(c);
         }
         candidates.Sort(Compare);
@@ -77,6 +92,14 @@ public sealed class FocusNavigator
         return false;
     }
 
+    /// <summary>Whether a group above it has faded the control out of sight (a card at a carousel's far end).</summary>
+    private static bool FadedOut(GameObject o)
+    {
+        for (var p = o; p is not null && !p.IsWorldRoot; p = p.Parent)
+            if (p.GetComponent<AlphaGroup>() is { Alpha: < 0.05f }) return true;
+        return false;
+    }
+
     private static int Compare(IFocusable a, IFocusable b)
     {
         if (a.FocusOrder != b.FocusOrder) return a.FocusOrder.CompareTo(b.FocusOrder);
@@ -89,33 +112,40 @@ public sealed class FocusNavigator
 
     private static Vector2 Centre(IFocusable c) => ((Component)c).GameObject.Rect.WorldPosition;
 
+    private static CanvasRect Rect(IFocusable c) => ((Component)c).GameObject.Rect.WorldRect;
+
     /// <summary>Acts on the frame's navigation keys; called by the frame loop after the back stack.</summary>
     internal void Poll()
     {
         var input = game.Input;
         if (Focused is not null && !StillFocusable(Focused)) Set(null);
         if (input.PointerPressed && !game.VirtualPointer.Engaged) Set(null);
+        if (MouseMoved()) HideForMouse();
 
         var typing = game.Focus.Focused is not null;
-        if (input.KeyPressed(Key.Tab))
+        var bindings = game.Bindings;
+        var previous = bindings.Pressed(EngineActions.FocusPrevious);
+        if (bindings.Pressed(EngineActions.FocusNext) || previous)
         {
-            Step(input.KeyHeld(Key.Shift) ? -1 : 1);
-            input.Consume(Key.Tab);
+            Step(input.KeyHeld(Key.Shift) || previous ? -1 : 1);
+            bindings.Consume(EngineActions.FocusNext);
+            bindings.Consume(EngineActions.FocusPrevious);
         }
-        else if (!Claimed())
+        else if (!Claimed() && !typing)
         {
-            var leftRight = !typing && !(LeftRightTaken?.Invoke() ?? false);
-            if (Pressed(Key.Up, PadButton.Up)) Spatial(new Vector2(0, 1));
-            else if (Pressed(Key.Down, PadButton.Down)) Spatial(new Vector2(0, -1));
-            else if (leftRight && Pressed(Key.Left, PadButton.Left)) Spatial(new Vector2(-1, 0));
-            else if (leftRight && Pressed(Key.Right, PadButton.Right)) Spatial(new Vector2(1, 0));
+            // A field being typed into keeps every arrow: the caret moves, the ring stays.
+            var leftRight = !(LeftRightTaken?.Invoke() ?? false);
+            if (bindings.Pressed(EngineActions.FocusUp)) Spatial(new Vector2(0, 1));
+            else if (bindings.Pressed(EngineActions.FocusDown)) Spatial(new Vector2(0, -1));
+            else if (leftRight && bindings.Pressed(EngineActions.FocusLeft)) Spatial(new Vector2(-1, 0));
+            else if (leftRight && bindings.Pressed(EngineActions.FocusRight)) Spatial(new Vector2(1, 0));
         }
 
-        if (Focused is { } focused && !typing && (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space) || input.PadPressed(PadButton.South)))
+        var confirm = bindings.Pressed(EngineActions.Confirm);
+        if (Focused is null && !typing && confirm && DefaultNow() is { } fallback) Set(fallback);
+        if (Focused is { } focused && !typing && confirm)
         {
-            input.Consume(Key.Enter);
-            input.Consume(Key.Space);
-            input.Consume(PadButton.South);
+            bindings.Consume(EngineActions.Confirm);
             try
             {
                 focused.Activate();
@@ -128,7 +158,37 @@ public sealed class FocusNavigator
         ShowRing();
     }
 
-    private bool Pressed(Key key, PadButton pad) => game.Input.KeyPressed(key) || game.Input.PadPressed(pad);
+    /// <summary>Whether the mouse itself moved since the last frame (a pointer the keys drive does not count).</summary>
+    private bool MouseMoved()
+    {
+        var at = game.Input.PointerPosition;
+        if (game.VirtualPointer.Engaged)
+        {
+            haveMouse = false;
+            return false;
+        }
+        var moved = haveMouse && at != lastMouse;
+        lastMouse = at;
+        haveMouse = true;
+        return moved;
+    }
+
+    // The mouse's player sees no ring; a field being typed into keeps the keyboard all the same.
+    private void HideForMouse()
+    {
+        if (Focused is null) return;
+        if (Focused is TextInput { IsFocused: true }) ringHidden = true;
+        else Set(null);
+    }
+
+    private IFocusable? DefaultNow()
+    {
+        defaults.RemoveAll(static d => !d.Scope.IsAlive);
+        if (game.Back.Top is not { } top) return null;
+        foreach (var (scope, control) in defaults)
+            if (scope == top && StillFocusable(control)) return control;
+        return null;
+    }
 
     private bool Claimed()
     {
@@ -141,7 +201,7 @@ public sealed class FocusNavigator
     private bool StillFocusable(IFocusable c)
     {
         if (c is not Component { GameObject: { IsAlive: true } o } || !c.CanFocus) return false;
-        if (game.Input.IsCovered(o) || Clipped(o)) return false;
+        if (game.Input.IsCovered(o) || Clipped(o) || FadedOut(o)) return false;
         return game.Back.Top is not { } scope || o.IsSelfOrDescendantOf(scope);
     }
 
@@ -164,9 +224,14 @@ public sealed class FocusNavigator
             Set(list[0]);
             return;
         }
+        // Controls that overlap the focused one across the way come first (the row or column straight ahead),
+        // nearest first; the rest only when that beam holds none. Ties go to the earlier in focus order.
         var from = Centre(Focused);
+        var fromRect = Rect(Focused);
         IFocusable? best = null;
-        var bestScore = float.MaxValue;
+        var bestBeam = false;
+        var bestAlong = float.MaxValue;
+        var bestAcross = float.MaxValue;
         foreach (var c in list)
         {
             if (c == Focused) continue;
@@ -174,19 +239,26 @@ public sealed class FocusNavigator
             var along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
-            var score = along + 2f * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = c;
-            }
+            var r = Rect(c);
+            var beam = direction.X != 0
+                ? r.Y < fromRect.Y + fromRect.Height && fromRect.Y < r.Y + r.Height
+                : r.X < fromRect.X + fromRect.Width && fromRect.X < r.X + r.Width;
+            bool better;
+            if (beam != bestBeam) better = beam;
+            else if (beam) better = along < bestAlong - 1f || (MathF.Abs(along - bestAlong) <= 1f && across < bestAcross - 1f);
+            else better = along + 2f * across < bestAlong + 2f * bestAcross;
+            if (best is not null && !better) continue;
+            best = c;
+            bestBeam = beam;
+            bestAlong = along;
+            bestAcross = across;
         }
         if (best is not null) Set(best);
     }
 
     private void ShowRing()
     {
-        if (Focused is not Component { GameObject: { } target })
+        if (Focused is not Component { GameObject: { } target } || ringHidden)
         {
             ring?.GameObject.SetActive(false);
             return;
@@ -201,7 +273,11 @@ public sealed class FocusNavigator
         r.SetActive(true);
         r.SetAsLastSibling();
         var rect = target.Rect.WorldRect;
-        r.Rect.Size = rect.Size + new Vector2(20, 20);
+        rect = new CanvasRect(rect.X - 10, rect.Y - 10, rect.Width + 20, rect.Height + 20);
+        // Kept inside the window a carousel shows its cards through, so it never spills out of the panel.
+        for (var p = target.Parent; p is not null && !p.IsWorldRoot; p = p.Parent)
+            if (p.GetComponent<RectMask>() is not null) rect = rect.Intersect(p.Rect.WorldRect);
+        r.Rect.Size = rect.Size;
         r.Rect.WorldPosition = rect.Center;
     }
 }

@@ -66,8 +66,14 @@ public sealed class Label : Graphic
 
     public float LineSpacing { get; set; } = 1.15f;
 
+    /// <summary>Body text that grows with the player's text size (<see cref="Hosting.LookOptions.TextScale"/>).</summary>
+    public bool ScalesWithText { get; set; }
+
+    /// <summary>The size the text is laid out at before any shrinking to fit.</summary>
+    public float ShownFontSize => ScalesWithText && GameObject.World is not null ? FontSize * Game.Looks.TextScale : FontSize;
+
     // A scene's labels start together, before its first frame: announcing their faces then lets them be made side by side.
-    protected internal override void OnStart() => Game.Backend.Renderer.PrepareText(Font, FontSize);
+    protected internal override void OnStart() => Game.Backend.Renderer.PrepareText(Font, ShownFontSize);
 
     protected internal override void Draw(IRenderer renderer, CanvasRect rect, Vector2 worldScale)
     {
@@ -76,7 +82,7 @@ public sealed class Label : Graphic
         if (scale <= 0f) return;
         // Laid out at the label's own size, so a label under a scaling parent (a card zooming in a list) is not
         // split into lines again every frame; the lines are the same at any scale.
-        Layout(renderer, rect.Width / scale, FontSize, rect.Height / scale);
+        Layout(renderer, rect.Width / scale, ShownFontSize, rect.Height / scale);
         var size = fittedSize * scale;
         var lineHeight = size * LineSpacing;
         var blockHeight = lineHeight * (lines.Count - 1) + size;

@@ -20,6 +20,12 @@ public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler, 
     public event Action<string>? ValueChanged;
     public event Action<string>? EndEdit;
 
+    /// <summary>Raised with the letters typed that <see cref="Accepts"/> turned away, so the player can be told.</summary>
+    public event Action<string>? Refused;
+
+    /// <summary>Whether a typed letter (one text element) may go in, for instance whether the faces it is shown in can draw it.</summary>
+    public Func<string, bool>? Accepts { get; set; }
+
     /// <summary>Shows the text; the caret is placed after it.</summary>
     public Label? TextLabel { get; set; }
 
@@ -133,9 +139,26 @@ public sealed class TextInput : Component, IPointerTarget, IPointerDownHandler, 
             else if (!char.IsControl(ch) && !char.IsSurrogate(ch)) clean.Append(ch);
         }
         if (clean.Length == 0) return;
-        var next = Limit(text.Insert(caret, clean.ToString()));
+        var taken = Screen(clean.ToString());
+        if (taken.Length == 0) return;
+        var next = Limit(text.Insert(caret, taken));
         caret = Math.Min(next.Length, caret + (next.Length - text.Length));
         text = next;
+    }
+
+    private string Screen(string typed)
+    {
+        if (Accepts is not { } accepts) return typed;
+        var kept = new StringBuilder(typed.Length);
+        var refused = new StringBuilder();
+        var letters = StringInfo.GetTextElementEnumerator(typed);
+        while (letters.MoveNext())
+        {
+            var letter = (string)letters.Current;
+            (accepts(letter) ? kept : refused).Append(letter);
+        }
+        if (refused.Length > 0) Refused?.Invoke(refused.ToString());
+        return kept.ToString();
     }
 
     private string Limit(string value)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.UI;
+using Chaindelve.Platform.Settings;
 using Chaindelve.Run;
 
 namespace Chaindelve.Board;
@@ -24,6 +25,9 @@ public sealed class BoardCursor : Component
     /// <summary>The ring drawn over the slot; shown while the cursor is in use.</summary>
     public GameObject? ring;
 
+    /// <summary>The tapping of chains beside this cursor, if the board has it.</summary>
+    public TapChain? tap;
+
     private bool shown;
     private int column;
     private int slot;
@@ -31,6 +35,11 @@ public sealed class BoardCursor : Component
     private float rowY;
     private Vector2 stickDirection;
     private float stickRepeat;
+    // Set aside while the ring is on a control round the board: the next arrow comes back to this slot,
+    // unless the mouse moves in between.
+    private bool parked;
+    private Vector2? mouseWhileParked;
+    private int parkedAt;
 
     /// <summary>Whether the cursor is in use (a key moved it and the mouse has not moved since).</summary>
     public bool Shown => shown;
@@ -65,6 +74,7 @@ public sealed class BoardCursor : Component
     protected override void OnUpdate()
     {
         if (shown && !Game.VirtualPointer.Engaged) Hide();
+        WatchMouseWhileParked();
         var columns = Columns();
         if (columns.Count == 0) return;
 
@@ -86,7 +96,7 @@ public sealed class BoardCursor : Component
             // The ring is on a control (Tab took it there): Enter and Space are its, until an arrow comes back.
             if (step == Vector2.Zero)
             {
-                if (shown && !Holding) Hide();
+                if (shown && !Holding) Park();
                 return;
             }
             Game.Navigator.Set(null);
@@ -117,6 +127,23 @@ public sealed class BoardCursor : Component
         Holding = false;
     }
 
+    private void Park()
+    {
+        Hide();
+        parked = true;
+        parkedAt = Game.Time.Frame;
+        mouseWhileParked = null;
+    }
+
+    private void WatchMouseWhileParked()
+    {
+        // In the frame it parked the pointer still stood where the cursor was.
+        if (!parked || Game.VirtualPointer.Engaged || Game.Time.Frame == parkedAt) return;
+        var mouse = Game.Input.PointerPosition;
+        if (mouseWhileParked is { } seen && seen != mouse) parked = false;
+        mouseWhileParked = mouse;
+    }
+
     private void Hide()
     {
         if (Game.VirtualPointer.Engaged && !Game.VirtualPointer.Held) Game.VirtualPointer.Release();
@@ -127,8 +154,9 @@ public sealed class BoardCursor : Component
 
     private bool HoldDown()
     {
-        var input = Game.Input;
-        return input.KeyHeld(Key.Space) || input.KeyHeld(Key.Enter) || input.PadHeld(PadButton.South);
+        // The confirm key that let go of a tapped chain is not yet a new hold.
+        if (tap is { BlocksHold: true } || tap is { Latched: true }) return false;
+        return Game.Bindings.Held(GameActions.Hold);
     }
 
     /// <summary>The step asked for in this frame, as signs in x and y (0, 0 for none).</summary>
@@ -137,20 +165,19 @@ public sealed class BoardCursor : Component
         var input = Game.Input;
         var x = 0;
         var y = 0;
-        if (Pressed(Key.Up, Key.W, PadButton.Up)) y = 1;
-        else if (Pressed(Key.Down, Key.S, PadButton.Down)) y = -1;
-        else if (Pressed(Key.Left, Key.A, PadButton.Left)) x = -1;
-        else if (Pressed(Key.Right, Key.D, PadButton.Right)) x = 1;
-        else if (KeyPressed(Key.Q)) (x, y) = (-1, 1);
-        else if (KeyPressed(Key.E)) (x, y) = (1, 1);
-        else if (KeyPressed(Key.Z)) (x, y) = (-1, -1);
-        else if (KeyPressed(Key.C)) (x, y) = (1, -1);
+        if (Pressed(GameActions.CursorUp)) y = 1;
+        else if (Pressed(GameActions.CursorDown)) y = -1;
+        else if (Pressed(GameActions.CursorLeft)) x = -1;
+        else if (Pressed(GameActions.CursorRight)) x = 1;
+        else if (Pressed(GameActions.CursorUpLeft)) (x, y) = (-1, 1);
+        else if (Pressed(GameActions.CursorUpRight)) (x, y) = (1, 1);
+        else if (Pressed(GameActions.CursorDownLeft)) (x, y) = (-1, -1);
+        else if (Pressed(GameActions.CursorDownRight)) (x, y) = (1, -1);
         if (x != 0 || y != 0) return new Vector2(x, y);
         return StickStep(input.LeftStick);
     }
 
-    private bool Pressed(Key arrow, Key letter, PadButton pad) =>
-        KeyPressed(arrow) || KeyPressed(letter) || Game.Input.PadPressed(pad, GameObject);
+    private bool Pressed(string action) => Game.Bindings.Pressed(action, GameObject);
 
     /// <summary>The stick in eight sectors: a step when it is pushed, then again while it stays pushed.</summary>
     private Vector2 StickStep(Vector2 stick)
@@ -180,6 +207,14 @@ public sealed class BoardCursor : Component
     private void Show(List<colHandler> columns)
     {
         shown = true;
+        if (parked)
+        {
+            parked = false;
+            column = Math.Clamp(column, 0, columns.Count - 1);
+            slot = Math.Clamp(slot, 0, Math.Max(0, columns[column].no - 1));
+            rowY = SlotBoard(columns, column, slot).Y;
+            return;
+        }
         // Where the mouse last was, if that was over the board; the middle of the board otherwise.
         column = columns.Count / 2;
         slot = columns[column].no / 2;

@@ -43,6 +43,8 @@ public sealed class CharacterSelect : Component
     public int displayCoins;
     public bool avatarSelectModal;
     public GameObject? avatarModal;
+    /// <summary>Why the last hero made could not be written, while it could not; the creation panel shows it.</summary>
+    public string? createProblem;
 
     protected override void OnStart() => CheckStats();
 
@@ -56,6 +58,8 @@ public sealed class CharacterSelect : Component
             // On top of whatever panel asked (the shop), so the player sees that a hero comes first.
             charCreateCanvas?.SetAsLastSibling();
             charCreateCanvas?.SetActive(true);
+            // Already open beneath the panel that asked, it comes back on top for Esc too.
+            if (charCreateCanvas is not null) Game.Back.Raise(charCreateCanvas);
             return;
         }
         var file = files[0];
@@ -113,7 +117,11 @@ public sealed class CharacterSelect : Component
         if (avatarSelectBtnImage is { } image) image.Sprite = Game.Resources.LoadSprite("PlayerAvatars/" + fileName);
     }
 
-    /// <summary>Writes a fresh profile under the typed name; keys the hero gathered since (prices, records) stay.</summary>
+    /// <summary>
+    /// Writes a fresh profile under the typed name and makes it the current hero; keys the hero gathered since
+    /// (prices, records) stay. Waits until the hero is on the disk: when it cannot be written, the panel stays
+    /// open and says why.
+    /// </summary>
     public void CreateChar()
     {
         var store = Game.SaveStore();
@@ -135,6 +143,14 @@ public sealed class CharacterSelect : Component
         store.Save(ProfileKeys.EquipDamage, 2, file);
         store.Save(ProfileKeys.CoinPerItem, 1, file);
         store.Save(ProfileKeys.MaxShieldCount, 4, file);
+        store.SetCurrentProfile(file);
+        // The panel stays open until the hero is on the disk; the store keeps trying meanwhile.
+        if (!store.Flush())
+        {
+            createProblem = "The hero could not be saved: " + (store.SaveTrouble ?? "the disk refused it");
+            return;
+        }
+        createProblem = null;
 
         SetText(PlayerNameLabel, name);
         SetText(PlayerClassLabel, className);

@@ -45,7 +45,7 @@ public sealed class Player : Component
         Game.Log.Info(store.Load(ProfileKeys.PlayerName, file, "default name"));
         baseDamage = store.Load(ProfileKeys.Str, file, 0);
         defPerShiel = store.Load(ProfileKeys.Dex, file, 0);
-        maxHP = 10 * store.Load(ProfileKeys.Vit, file, 0);
+        maxHP = Saturating.Mul(10, store.Load(ProfileKeys.Vit, file, 0));
         hpPerPotion = store.Load(ProfileKeys.Vit, file, 0);
         exp = store.Load(ProfileKeys.Exp, file, 0);
         lvl = store.Load(ProfileKeys.Lvl, file, 1);
@@ -76,54 +76,54 @@ public sealed class Player : Component
         if (exp >= maxExp) LevelUp();
     }
 
-    public void ChangeMaxHP(int amount) => maxHP += amount;
+    public void ChangeMaxHP(int amount) => maxHP = Saturating.Add(maxHP, amount);
 
     public void ChangeHp(int amount)
     {
-        HP = Math.Max(0, Math.Min(HP + amount, maxHP));
+        HP = Math.Max(0, Math.Min(Saturating.Add(HP, amount), maxHP));
         Write(ProfileKeys.HP, HP);
     }
 
     public void ChangeCoins(int amount, bool shouldMultiply)
     {
-        coins += shouldMultiply ? amount * coinPerItem : amount;
+        coins = Saturating.Add(coins, shouldMultiply ? Saturating.Mul(amount, coinPerItem) : amount);
         Write(ProfileKeys.Coins, coins);
     }
 
     public void ChangeCoinPerItem(int amount)
     {
-        coinPerItem += amount;
+        coinPerItem = Saturating.Add(coinPerItem, amount);
         Write(ProfileKeys.CoinPerItem, coinPerItem);
     }
 
     public void ChangeEquipDamage(int amount)
     {
-        equipDamage += amount;
+        equipDamage = Saturating.Add(equipDamage, amount);
         Write(ProfileKeys.EquipDamage, equipDamage);
     }
 
     public void ChangeDamage(int amount)
     {
-        baseDamage += amount;
+        baseDamage = Saturating.Add(baseDamage, amount);
         Write(ProfileKeys.BaseDamage, baseDamage);
     }
 
     public void ChangeDef(int amount)
     {
-        totalDef = Math.Max(0, totalDef - amount);
+        totalDef = Math.Max(0, Saturating.Sub(totalDef, amount));
         Write(ProfileKeys.Def, totalDef);
     }
 
     /// <summary>Adds whole shields, up to the slots; a negative amount takes them off, down to none.</summary>
     public void GainDef(int amount) =>
-        totalDef = Math.Max(0, Math.Min(totalDef + amount * defPerShiel, maxShieldCount * defPerShiel));
+        totalDef = Math.Max(0, Math.Min(Saturating.Add(totalDef, Saturating.Mul(amount, defPerShiel)), Saturating.Mul(maxShieldCount, defPerShiel)));
 
-    public void ChangeEquipDefence(int amount) => equipDef += amount;
+    public void ChangeEquipDefence(int amount) => equipDef = Saturating.Add(equipDef, amount);
 
     /// <summary>Adds experience; the level-up comes with the next frames, one level per frame.</summary>
     public void AddXP(int amount)
     {
-        exp += amount;
+        exp = Saturating.Add(exp, amount);
         Write(ProfileKeys.Exp, exp);
     }
 
@@ -146,7 +146,7 @@ public sealed class Player : Component
     public int GetMaxShields() => maxShieldCount;
 
     /// <summary>The defence of the whole shields, as counted at the start of this frame.</summary>
-    public int GetDefence() => defPerShiel * shieldCount;
+    public int GetDefence() => Saturating.Mul(defPerShiel, shieldCount);
 
     public int GetTotalDefence() => totalDef;
 
@@ -158,8 +158,8 @@ public sealed class Player : Component
 
     private void LevelUp()
     {
-        exp -= maxExp;
-        lvl += 1;
+        exp = Saturating.Sub(exp, maxExp);
+        lvl = Saturating.Add(lvl, 1);
         Write(ProfileKeys.Lvl, lvl);
         maxExp = Grow(maxExp);
         Write(ProfileKeys.Exp, exp);
@@ -170,11 +170,11 @@ public sealed class Player : Component
     private void StatsLVLUp(int dmg, int def, int coin, int vit)
     {
         ChangeDamage(dmg);
-        defPerShiel += def;
+        defPerShiel = Saturating.Add(defPerShiel, def);
         // Not written: the gold bonus of a level lasts until the scene ends.
-        coinPerItem += coin;
-        hpPerPotion += vit;
-        maxHP = 10 * hpPerPotion;
+        coinPerItem = Saturating.Add(coinPerItem, coin);
+        hpPerPotion = Saturating.Add(hpPerPotion, vit);
+        maxHP = Saturating.Mul(10, hpPerPotion);
         Write(ProfileKeys.Str, baseDamage);
         Write(ProfileKeys.Dex, defPerShiel);
         Write(ProfileKeys.Vit, hpPerPotion);

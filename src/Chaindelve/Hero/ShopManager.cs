@@ -80,9 +80,9 @@ public sealed class ShopManager : Component
         var store = Game.SaveStore();
         if (Profile.Find(Game) is { } file)
         {
-            store.Save(statKey, stat() + increment, file);
+            store.Save(statKey, Saturating.Add(stat(), increment), file);
             var gold = store.Load(ProfileKeys.Coins, file, 0);
-            store.Save(ProfileKeys.Coins, gold - price, file);
+            store.Save(ProfileKeys.Coins, Saturating.Sub(gold, price), file);
         }
         cs?.CheckStats();
         price = NextPrice(price);

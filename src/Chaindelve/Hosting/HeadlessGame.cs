@@ -15,7 +15,7 @@ public static class HeadlessGame
 {
     /// <summary>Makes the game with its profiles in <paramref name="dataDir"/> and draws seeded by <paramref name="seed"/>.</summary>
     public static HeadlessHost Create(string dataDir, int seed = 1, string firstScene = ChaindelveApp.SplashScene,
-        string? resourcesRoot = null) =>
+        string? resourcesRoot = null, string? configDir = null) =>
         new(backend => ChaindelveApp.Create(backend,
-            new GameOptions { DataDir = dataDir, Seed = seed, ResourcesRoot = resourcesRoot }, firstScene));
+            new GameOptions { DataDir = dataDir, Seed = seed, ResourcesRoot = resourcesRoot, ConfigDir = configDir }, firstScene));
 }

@@ -26,12 +26,29 @@ public sealed class MainMenu : Component
 
     protected override void OnStart() => FillHeroCard();
 
+    /// <summary>
+    /// Fills the card again at once, after a hero was made, chosen or retired while the menu stays open; with no
+    /// hero left it goes back to its empty look.
+    /// </summary>
+    public void RefreshHeroCard()
+    {
+        if (Profile.Find(Game) is null)
+        {
+            maxHP.Text = "-";
+            exp.Text = "0/0";
+            expFill.FillAmount = 0f;
+            avatar.Sprite = null;
+            return;
+        }
+        FillHeroCard();
+    }
+
     /// <summary>Shows the stored hero on the card; without a profile the card keeps what it was built with.</summary>
     private void FillHeroCard()
     {
         if (Profile.Find(Game) is not { } file) return;
         var store = Game.SaveStore();
-        maxHP.Text = (store.Load(ProfileKeys.Vit, file, 0) * 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        maxHP.Text = Saturating.Mul(store.Load(ProfileKeys.Vit, file, 0), 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var current = store.Load(ProfileKeys.Exp, file, 0);
         var needed = store.Load(ProfileKeys.MaxExp, file, 0);
         exp.Text = $"{current}/{needed}";

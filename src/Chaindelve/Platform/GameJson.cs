@@ -17,6 +17,7 @@ namespace Chaindelve.Platform;
     AllowTrailingCommas = true,
     WriteIndented = true)]
 [JsonSerializable(typeof(DesktopSettings))]
+[JsonSerializable(typeof(Settings.GameSettings))]
 [JsonSerializable(typeof(Level.LevelRecord))]
 [JsonSerializable(typeof(PlayerClass))]
 internal sealed partial class GameJson : JsonSerializerContext;

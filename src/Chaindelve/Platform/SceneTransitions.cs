@@ -62,6 +62,7 @@ public sealed class SceneTransitions
         IsRunning = true;
         Target = name;
         game.Input.Blocked = true;
+        game.Input.BlockedBeneath = coverObject;
         coverObject.SetAsLastSibling();
         coverObject.SetActive(true);
         SetCoverage(0f);
@@ -97,6 +98,7 @@ public sealed class SceneTransitions
         SetCoverage(0f);
         coverObject.SetActive(false);
         game.Input.Blocked = false;
+        game.Input.BlockedBeneath = null;
         IsRunning = false;
         var target = Target ?? "";
         Target = null;

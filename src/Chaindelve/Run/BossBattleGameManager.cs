@@ -42,7 +42,7 @@ public sealed class BossBattleGameManager : RunController
     /// <summary>R starts the battle anew: the same scene, loaded again, with nothing saved first.</summary>
     protected override void AfterReleaseHandling()
     {
-        if (KeyPressed(Key.R)) Game.Scenes.Load(Game.Scenes.CurrentName);
+        if (Game.Bindings.Pressed(Platform.Settings.GameActions.Restart, GameObject)) Game.Scenes.Load(Game.Scenes.CurrentName);
     }
 
     /// <summary>Writes the hero once per battle; the gold is written back as it was, the battle's coins are lost.</summary>

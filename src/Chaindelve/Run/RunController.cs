@@ -177,7 +177,7 @@ public abstract class RunController : Component
         hud.Level.Show(p.lvl);
         hud.Exp.Show(p.exp, "/", p.maxExp);
         hud.Hp.Show(p.HP, "/", p.maxHP);
-        hud.Coins.Show(unchecked(coinsCollected * p.coinPerItem));
+        hud.Coins.Show(Saturating.Mul(coinsCollected, p.coinPerItem));
         hud.Shields.Show(WholeShields(p.GetDefence(), p.defPerShiel), "/", p.maxShieldCount);
         hud.Durability.Show(DurabilityShown());
         hud.BaseDamage.Show(p.baseDamage);
@@ -199,7 +199,7 @@ public abstract class RunController : Component
         var p = player;
         if (hpBar is not null) hpBar.FillAmount = p.HP / (float)p.maxHP;
         if (expBar is not null) expBar.FillAmount = p.exp / (float)p.maxExp;
-        if (PotentialHeal is not null) PotentialHeal.FillAmount = (selectedPotions * p.hpPerPotion + p.HP) / (float)p.maxHP;
+        if (PotentialHeal is not null) PotentialHeal.FillAmount = Saturating.Add(Saturating.Mul(selectedPotions, p.hpPerPotion), p.HP) / (float)p.maxHP;
     }
 
     // ---- chain bookkeeping and damage preview ----
@@ -235,7 +235,7 @@ public abstract class RunController : Component
     /// <summary>The damage each monster of the chain would take.</summary>
     public int getDamage()
     {
-        dmg = player.baseDamage + selectedSwords * player.equipDamage;
+        dmg = Saturating.Add(player.baseDamage, Saturating.Mul(selectedSwords, player.equipDamage));
         return dmg;
     }
 
@@ -253,8 +253,12 @@ public abstract class RunController : Component
 
     // ---- chain resolution ----
 
+    /// <summary>Raised when a chain of two was let go, which does nothing: the display says three are needed.</summary>
+    public event Action? ChainTooShort;
+
     private void ReleaseHandling()
     {
+        if (currentSequence.Count is > 1 and < MinChain && selectedScroll == 0) ChainTooShort?.Invoke();
         if (currentSequence.Count >= MinChain)
         {
             Game.Log.Info("ENEMY PHASE");
@@ -294,7 +298,7 @@ public abstract class RunController : Component
             foreach (var tile in currentSequence)
                 if (tile.GameObject.Tag == TileKind.SwordTag && !tile.HasEnemy) swordsInSequence++;
 
-            var hit = player.baseDamage + swordsInSequence * player.equipDamage;
+            var hit = Saturating.Add(player.baseDamage, Saturating.Mul(swordsInSequence, player.equipDamage));
             foreach (var tile in currentSequence)
             {
                 if (tile.GameObject.Tag != TileKind.SwordTag || tile.Enemy is not { } enemy) continue;
@@ -321,7 +325,12 @@ public abstract class RunController : Component
             }
             CountEnemies();
         }
+        DropChain();
+    }
 
+    /// <summary>Lets go of the chain without resolving it: its tiles unmarked and unlinked, no kind chosen.</summary>
+    public void DropChain()
+    {
         foreach (var tile in currentSequence)
         {
             tile.isAdded = false;
@@ -335,7 +344,7 @@ public abstract class RunController : Component
     public void GainDef() => player.GainDef(selectedShields);
 
     /// <summary>A coin pickup reached the purse.</summary>
-    public virtual void GainCoins(int amount) => coinsCollected += amount * player.coinPerItem;
+    public virtual void GainCoins(int amount) => coinsCollected = Saturating.Add(coinsCollected, Saturating.Mul(amount, player.coinPerItem));
 
     /// <summary>A potion pickup reached the hit points.</summary>
     public void GainPotions(int amount) => player.ChangeHp(amount);
@@ -428,7 +437,7 @@ public abstract class RunController : Component
         {
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             stats.Text = "Monsters slain: " + killed.ToString(inv)
-                + "\nCoins collected: " + unchecked(coinsCollected * player.coinPerItem).ToString(inv)
+                + "\nCoins collected: " + Saturating.Mul(coinsCollected, player.coinPerItem).ToString(inv)
                 + "\nDamage received: " + Math.Abs((long)damageReceived).ToString(inv);
         }
     }

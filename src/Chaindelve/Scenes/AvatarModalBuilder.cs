@@ -61,6 +61,7 @@ internal static class AvatarModalBuilder
         UiKit.Button(game, window, "cancelButton", "Cancel", new Vector2(0, -310), new Vector2(320, 110), 50, ButtonLook.Panel,
             cs.ToggleAvatarModal);
         modal.AddComponent(picker);
+        modal.AddComponent(new PickerArrows { picker = picker });
         return modal;
     }
 

@@ -75,6 +75,8 @@ internal sealed class BoardTemplates
         var shake = picture.AddComponent(new Shake());
         var flash = picture.AddComponent(new Flash { Target = img });
 
+        tile.AddComponent(new ContrastLook { pieces = [Outline(tile)] });
+
         var selected = UiKit.Picture(game, tile, "selected", "Tiles/highlight", Vector2.Zero, new Vector2(TileSize, TileSize), keepAspect: false);
         selected.GameObject.SetActive(false);
 
@@ -91,10 +93,11 @@ internal sealed class BoardTemplates
             DrawLayer = 1,
         });
 
-        var hpIcon = UiKit.Picture(game, tile, "hpIcon", "UI/icon_hp", new Vector2(-56, -56), new Vector2(40, 40));
-        var hpLabel = UiKit.Text(game, tile, "hpLabel", "", new Vector2(-8, -56), new Vector2(56, 42), 36, align: TextAlign.Left);
-        var dmgLabel = UiKit.Text(game, tile, "dmgLabel", "", new Vector2(10, -56), new Vector2(56, 42), 36, align: TextAlign.Right);
-        var dmgIcon = UiKit.Picture(game, tile, "dmgIcon", "UI/icon_damage", new Vector2(58, -56), new Vector2(40, 40));
+        // Kept within the 140 units between two columns, so they never reach over a neighbouring tile.
+        var hpIcon = UiKit.Picture(game, tile, "hpIcon", "UI/icon_hp", new Vector2(-50, -58), new Vector2(28, 28));
+        var hpLabel = UiKit.Text(game, tile, "hpLabel", "", new Vector2(-17, -58), new Vector2(34, 36), 30, align: TextAlign.Left);
+        var dmgLabel = UiKit.Text(game, tile, "dmgLabel", "", new Vector2(17, -58), new Vector2(34, 36), 30, align: TextAlign.Right);
+        var dmgIcon = UiKit.Picture(game, tile, "dmgIcon", "UI/icon_damage", new Vector2(50, -58), new Vector2(28, 28));
 
         var cell = tile.AddComponent(new cellHandler
         {
@@ -125,6 +128,23 @@ internal sealed class BoardTemplates
         events.Enter += () => cell.highlight(1);
         events.Leave += () => cell.highlight(0);
         return tile;
+    }
+
+    /// <summary>A thick light edge round the tile, for high contrast.</summary>
+    private static GameObject Outline(GameObject tile)
+    {
+        const float thick = 8f;
+        const float half = TileSize / 2f - thick / 2f;
+        var outline = UiKit.Node(tile, "outline", Vector2.Zero, new Vector2(TileSize, TileSize));
+        var edge = new Color(245, 240, 230);
+        foreach (var (at, size) in new[]
+        {
+            (new Vector2(0, half), new Vector2(TileSize, thick)), (new Vector2(0, -half), new Vector2(TileSize, thick)),
+            (new Vector2(-half, 0), new Vector2(thick, TileSize)), (new Vector2(half, 0), new Vector2(thick, TileSize)),
+        })
+            UiKit.Node(outline, "edge", at, size).AddComponent(new Image { FillWhenEmpty = true, Color = edge, RaycastTarget = false });
+        outline.SetActive(false);
+        return outline;
     }
 
     private GameObject Pickup<T>(string name, string sprite, GameObject target, Color trailColor) where T : CollectingEffect, new()

@@ -44,10 +44,18 @@ public static class BossBattleSceneBuilder
             coinsLine: false, out _);
 
         RunSceneParts.Looks(game, root, player, hud, battle, gameOver, gameOverSound: null);
+        AddWayOut(game, root, gm);
 
         // Last in the scene, so R reaches the controller over the battle's own panels (starting anew from the
         // game-over panel is the common case), while the cover of a scene change still keeps it.
         gm.GameObject.SetAsLastSibling();
+    }
+
+    /// <summary>Esc or the pad's east button with nothing open asks before going straight back to the menu.</summary>
+    private static void AddWayOut(Game game, GameObject root, BossBattleGameManager gm)
+    {
+        var leave = DungeonPanels.BuildLeaveConfirm(game, root, gm, "Leave the battle?");
+        game.Back.SetFallback(root, () => leave.SetActive(true));
     }
 
     /// <summary>The strip across the top of the board that names the battle, with the key that starts it anew.</summary>

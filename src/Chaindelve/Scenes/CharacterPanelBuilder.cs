@@ -37,7 +37,8 @@ public static class CharacterPanelBuilder
         BuildIdentity(game, content, cs);
         BuildClasses(game, content, cs);
         BuildRaces(game, content, cs);
-        UiKit.Button(game, content, "createButton", "Create Hero", new Vector2(0, -645), new Vector2(580, 140), 62, ButtonLook.Panel, cs.CreateChar);
+        var create = UiKit.Button(game, content, "createButton", "Create Hero", new Vector2(0, -625), new Vector2(580, 130), 60, ButtonLook.Panel);
+        AddGate(game, content, cs, create);
 
         var modal = AvatarModalBuilder.Build(game, panel, cs);
         cs.avatarModal = modal;
@@ -45,6 +46,15 @@ public static class CharacterPanelBuilder
 
         holder.AddComponent(cs);
         return cs;
+    }
+
+    /// <summary>The create button's gate and the line under it that says what is still missing.</summary>
+    private static void AddGate(Game game, GameObject content, CharacterSelect cs, Button create)
+    {
+        var line = UiKit.Text(game, content, "missingLine", "", new Vector2(0, -722), new Vector2(880, 44), 34, color: UiKit.Gold);
+        var gate = new GameObject("creationGate", content).AddComponent(new CreationGate { cs = cs, createButton = create, missingLine = line });
+        create.Clicked += gate.Create;
+        if (cs.nameInput is { } field) field.Refused += gate.Refuse;
     }
 
     /// <summary>The four hero labels of the hero card: name, class, level and gold.</summary>
@@ -69,6 +79,15 @@ public static class CharacterPanelBuilder
             align: TextAlign.Left);
         cs.PlayerCoinsLabel = UiKit.Text(game, heroLabels, "PlayerCoinsLabel", "-", new Vector2(left + 700, -64), new Vector2(220, 60), 52,
             title: true, color: UiKit.Gold, align: TextAlign.Left);
+    }
+
+    /// <summary>The hero labels as they are before any hero exists (after the last one was retired).</summary>
+    public static void ClearHeroLabels(CharacterSelect cs)
+    {
+        if (cs.PlayerNameLabel is { } name) name.Text = "No hero yet";
+        if (cs.PlayerClassLabel is { } cls) cls.Text = "Create a hero to begin";
+        if (cs.PlayerLvlLabel is { } lvl) lvl.Text = "-";
+        if (cs.PlayerCoinsLabel is { } coins) coins.Text = "-";
     }
 
     // Portrait, name and the chosen class's three bars, side by side like a hero's card.
@@ -130,6 +149,9 @@ public static class CharacterPanelBuilder
             align: TextAlign.Right);
 
         var input = field.AddComponent(new TextInput { TextLabel = label, Placeholder = hint, CaretImage = caret, MaxLength = NameLimit });
+        // A name is shown in both faces; a letter neither can draw would vanish from it, so it is turned away.
+        var faces = new[] { body, UiKit.TitleFont(game) };
+        input.Accepts = letter => Drawable(game.Backend.Renderer, faces, letter);
         input.ValueChanged += value =>
         {
             cs.SaveName();
@@ -139,6 +161,18 @@ public static class CharacterPanelBuilder
         };
         input.EndEdit += _ => cs.SaveName();
         return input;
+    }
+
+    private static bool Drawable(IRenderer renderer, Engine.Assets.FontAsset?[] faces, string letter)
+    {
+        foreach (var c in letter)
+        {
+            if (char.IsWhiteSpace(c)) continue;
+            var any = false;
+            foreach (var face in faces) any |= renderer.CanDraw(face, c);
+            if (!any) return false;
+        }
+        return true;
     }
 
     private static void BuildClasses(Game game, GameObject content, CharacterSelect cs)

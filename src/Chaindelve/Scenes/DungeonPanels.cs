@@ -45,17 +45,57 @@ internal static class DungeonPanels
         gm.escapeModal = modal;
     }
 
-    public static void BuildPauseModal(Game game, GameObject root, gameManager gm)
+    public static void BuildPauseModal(Game game, GameObject root, gameManager gm, GameObject leaveConfirm)
     {
-        var modal = Modal(game, root, "pauseModal", new Vector2(840, 700), UiKit.LightVeil, out var panel);
-        UiKit.Text(game, panel, "title", "Paused", new Vector2(0, 240), new Vector2(700, 96), 80, title: true, color: UiKit.Gold);
-        UiKit.Text(game, panel, "text", "The dungeon does not sleep: the board goes on behind this panel.", new Vector2(0, 95),
+        var modal = Modal(game, root, "pauseModal", new Vector2(840, 840), UiKit.LightVeil, out var panel);
+        UiKit.Text(game, panel, "title", "Paused", new Vector2(0, 310), new Vector2(700, 96), 80, title: true, color: UiKit.Gold);
+        UiKit.Text(game, panel, "text", "The dungeon does not sleep: the board goes on behind this panel.", new Vector2(0, 165),
             new Vector2(700, 130), 38, color: UiKit.Parchment, wrap: true);
-        UiKit.Button(game, panel, "resume", "Resume", new Vector2(0, -80), new Vector2(440, 124), 54, ButtonLook.Run, gm.TogglePauseModal);
-        UiKit.Button(game, panel, "howToPlay", "How to play", new Vector2(0, -225), new Vector2(440, 110), 44, ButtonLook.Run,
+        UiKit.Button(game, panel, "resume", "Resume", new Vector2(0, -10), new Vector2(440, 124), 54, ButtonLook.Run, gm.TogglePauseModal);
+        UiKit.Button(game, panel, "howToPlay", "How to play", new Vector2(0, -155), new Vector2(440, 110), 44, ButtonLook.Run,
             () => gm.tutorialModal?.SetActive(true));
+        UiKit.Button(game, panel, "leaveRun", "Leave run", new Vector2(0, -290), new Vector2(440, 110), 44, ButtonLook.Run,
+            () => leaveConfirm.SetActive(true));
         modal.AddComponent(new ClosesOnBack { Close = gm.TogglePauseModal });
         gm.pauseModal = modal;
+        AddSettingsEntry(game, root, panel);
+    }
+
+    /// <summary>A Settings button under the pause menu's lowest button, the panel grown to hold it; the settings panel over all.</summary>
+    private static void AddSettingsEntry(Game game, GameObject root, GameObject panel)
+    {
+        var settings = SettingsPanelBuilder.Build(game, root);
+        var lowest = float.MaxValue;
+        foreach (var child in panel.Children)
+            if (child.GetComponent<Button>() is not null) lowest = MathF.Min(lowest, child.Rect.LocalPosition.Y);
+        const float grow = 140f;
+        panel.Rect.Size += new Vector2(0, grow);
+        // Grown downwards: what was there keeps its place on screen.
+        foreach (var child in panel.Children) child.Rect.LocalPosition += new Vector2(0, grow / 2f);
+        panel.Rect.LocalPosition -= new Vector2(0, grow / 2f);
+        UiKit.Button(game, panel, "settings", "Settings", new Vector2(0, lowest + grow / 2f - 140f), new Vector2(440, 110), 44,
+            ButtonLook.Run, settings.Open);
+    }
+
+    /// <summary>
+    /// Asks before leaving a run half-way: "Leave" goes back through the run's own way to the menu, which saves
+    /// nothing of its own (what the run already saved stays, as when the window is closed).
+    /// </summary>
+    public static GameObject BuildLeaveConfirm(Game game, GameObject root, RunController gm, string title)
+    {
+        var modal = Modal(game, root, "leaveConfirm", new Vector2(860, 640), UiKit.Veil, out var panel);
+        UiKit.Text(game, panel, "title", title, new Vector2(0, 210), new Vector2(760, 96), 72, title: true, color: UiKit.Gold);
+        UiKit.Text(game, panel, "text", "The coins gathered so far are lost; the strength and experience your hero has gained are kept.",
+            new Vector2(0, 50), new Vector2(740, 160), 38, color: UiKit.Parchment, wrap: true);
+        UiKit.Button(game, panel, "leaveConfirmYes", "Leave", new Vector2(-190, -190), new Vector2(320, 120), 48, ButtonLook.Run, () =>
+        {
+            modal.SetActive(false);
+            gm.GoToMenu();
+        });
+        UiKit.Button(game, panel, "leaveConfirmNo", "Stay", new Vector2(190, -190), new Vector2(320, 120), 48, ButtonLook.Run,
+            () => modal.SetActive(false));
+        modal.AddComponent(new ClosesOnBack());
+        return modal;
     }
 
     /// <summary>The tutorial: an empty frame the pager fills, the start-up switch and a way to close it.</summary>
@@ -98,7 +138,10 @@ internal static class DungeonPanels
         coins = coinsLine
             ? UiKit.Text(game, panel, "gameOverCollectedCoins", "", new Vector2(0, -20), new Vector2(760, 64), 48, color: UiKit.Gold)
             : null;
-        UiKit.Text(game, panel, "hint", hint, new Vector2(0, coinsLine ? -100 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
+        if (coinsLine)
+            UiKit.Text(game, panel, "fifthKept", "A fallen hero keeps a fifth of the gold carried.", new Vector2(0, -85), new Vector2(760, 46), 34,
+                color: UiKit.Parchment);
+        UiKit.Text(game, panel, "hint", hint, new Vector2(0, coinsLine ? -145 : -50), new Vector2(760, coinsLine ? 50 : 110), 34,
             color: UiKit.Muted, wrap: !coinsLine);
         UiKit.Button(game, panel, "toMenu", "Return to menu", new Vector2(0, -250), new Vector2(500, 124), 50, ButtonLook.Run, gm.GoToMenu);
         gm.gameover = modal;

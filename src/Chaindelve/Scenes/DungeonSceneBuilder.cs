@@ -46,8 +46,11 @@ public static class DungeonSceneBuilder
         // ---- the run's panels ----
         var battle = DungeonPanels.BuildBattlePhase(game, root, gm);
         DungeonPanels.BuildEscapeModal(game, root, gm, "Leave the dungeon?");
-        DungeonPanels.BuildPauseModal(game, root, gm);
+        var leave = DungeonPanels.BuildLeaveConfirm(game, root, gm, "Leave the run?");
+        DungeonPanels.BuildPauseModal(game, root, gm, leave);
         DungeonPanels.BuildTutorial(game, root, gm);
+        // Above the pause panel it is opened from, the tutorial aside.
+        leave.SetAsLastSibling();
         var gameOver = DungeonPanels.BuildGameOver(game, root, gm, "Your hero's strength and experience are kept.", coinsLine: true,
             out var coins);
         gm.gameOverCollectedCoins = coins;

@@ -53,8 +53,35 @@ public static class DungeonSelectorBuilder
 
         var start = UiKit.Button(game, frame, "StartButton", "Enter", new Vector2(0, -640), new Vector2(560, 150), 66, ButtonLook.Menu);
         var selector = panel.AddComponent(new Example03 { scrollView = view, StartButton = start, emptyNotice = empty.GameObject });
+        // Enter starts the chosen dungeon at once, without a Tab to the button first.
+        game.Navigator.SetDefault(panel, start);
         bindStart(selector);
         return selector;
+    }
+
+    /// <summary>
+    /// A dark band along the picture's top or bottom edge under the card's texts, darkest at the edge and fading
+    /// into the picture in even steps, so no hard line crosses the picture.
+    /// </summary>
+    private static void Shade(GameObject root, string name, float edgeY, float height, byte alpha, bool down)
+    {
+        const int steps = 10;
+        var band = UiKit.Node(root, name, new Vector2(0, edgeY + (down ? -height / 2f : height / 2f)), new Vector2(PictureSize.X, height));
+        // The solid part under the text, then the fade.
+        var solid = height * 0.45f;
+        var step = (height - solid) / steps;
+        var sign = down ? -1f : 1f;
+        Strip(band, "solid", edgeY + sign * solid / 2f, solid, alpha);
+        for (var i = 0; i < steps; i++)
+            Strip(band, "fade" + i, edgeY + sign * (solid + step * (i + 0.5f)), step + 0.5f, (byte)(alpha * (steps - i - 0.5f) / steps));
+
+        void Strip(GameObject parent, string stripName, float y, float h, byte a)
+        {
+            var o = new GameObject(stripName, parent);
+            o.Rect.Size = new Vector2(PictureSize.X, h);
+            o.Rect.LocalPosition = new Vector2(0, y - parent.Rect.LocalPosition.Y);
+            o.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(0, 0, 0, a), RaycastTarget = false });
+        }
     }
 
     public static Template CellTemplate(Game game) => new("dungeonCell", () => MakeCell(game));
@@ -76,10 +103,8 @@ public static class DungeonSelectorBuilder
 
         var background = UiKit.Picture(game, root, "background", "Backgrounds/crypt", Vector2.Zero, PictureSize, keepAspect: false);
         background.Sprite = null;
-        var top = UiKit.Node(root, "topShade", new Vector2(0, PictureSize.Y / 2f - 80), new Vector2(PictureSize.X, 160));
-        top.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(0, 0, 0, 150), RaycastTarget = false });
-        var bottom = UiKit.Node(root, "bottomShade", new Vector2(0, -PictureSize.Y / 2f + 85), new Vector2(PictureSize.X, 170));
-        bottom.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(0, 0, 0, 165), RaycastTarget = false });
+        Shade(root, "topShade", PictureSize.Y / 2f, 160, 150, down: true);
+        Shade(root, "bottomShade", -PictureSize.Y / 2f, 170, 165, down: false);
 
         var frame = UiKit.Node(root, "imageLarge", Vector2.Zero, CellSize);
         var imageLarge = frame.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/card_frame"), SliceBorder = 48, SliceScale = 0.9f, RaycastTarget = false });
@@ -89,8 +114,11 @@ public static class DungeonSelectorBuilder
         // The name already crowns the card; this one is kept for whoever wants it visible.
         message.GameObject.SetActive(false);
 
-        UiKit.Picture(game, root, "levelIcon", "UI/icon_level", new Vector2(-140, -318), new Vector2(72, 72));
-        var messageLarge = UiKit.Text(game, root, "messageLarge", "", new Vector2(45, -318), new Vector2(260, 66), 48, align: TextAlign.Left);
+        UiKit.Picture(game, root, "levelIcon", "UI/icon_level", new Vector2(-140, -330), new Vector2(72, 72));
+        // The range is the monsters' levels, not the hero's: said in so many words beside the lock's hero level.
+        UiKit.Text(game, root, "rangeCaption", "Monster levels", new Vector2(45, -278), new Vector2(260, 38), 30, color: UiKit.Muted,
+            align: TextAlign.Left);
+        var messageLarge = UiKit.Text(game, root, "messageLarge", "", new Vector2(45, -332), new Vector2(260, 62), 46, align: TextAlign.Left);
 
         var lockIcon = UiKit.Picture(game, root, "LockIcon", "UI/lock", new Vector2(0, 60), new Vector2(200, 200));
         lockIcon.GameObject.SetActive(false);
@@ -103,6 +131,7 @@ public static class DungeonSelectorBuilder
             Shadow = UiKit.TextShadow,
             ShrinkToFit = true,
         });
+        UiKit.Text(game, unlock, "unlockCaption", "Your hero's level", new Vector2(0, 66), new Vector2(380, 40), 32, color: UiKit.Parchment);
         unlock.SetActive(false);
 
         root.AddComponent(new Example03.Cell

@@ -29,6 +29,7 @@ public static class MenuSceneBuilder
         var menu = new GameObject("mainMenu", root).AddComponent(new MainMenu());
         BuildHeroCard(game, root, menu);
         BuildButtons(game, root, menu);
+        BuildVersionLabel(game, root);
 
         var selector = FramedModal(game, root, "levelSelector", PanelFrameSize);
         menu.levelSelector = selector.Modal;
@@ -43,6 +44,7 @@ public static class MenuSceneBuilder
         character.Close.Clicked += menu.CloseAction(character.Modal);
         var heroes = CharacterPanelBuilder.Build(game, character.Modal);
         CharacterPanelBuilder.BuildHeroLabels(game, root.FindDeep("heroLabels")!, heroes);
+        BuildHeroList(game, root, menu, heroes);
 
         var shop = FramedModal(game, root, "MasterShopCanvas", PanelFrameSize);
         menu.MasterShopCanvas = shop.Modal;
@@ -56,9 +58,14 @@ public static class MenuSceneBuilder
         TutorialPagerBuilder.Build(game, pagerFrame);
         root.Find("howToPlay")!.GetComponent<Button>()!.Clicked += () => tutorial.Modal.SetActive(true);
 
+        // The creation panel opens over the hero list, its questions over both.
+        character.Modal.SetAsLastSibling();
+        root.Find("heroConfirm")!.SetAsLastSibling();
+
         foreach (var panel in new[] { selector.Modal, character.Modal, shop.Modal })
             panel.AddComponent(new ClosesOnBack { Close = menu.CloseAction(panel) });
         tutorial.Modal.AddComponent(new ClosesOnBack());
+        AddSettingsGear(game, root);
 
         // The ads service starts here, and the banner shows along the bottom, under the menu's lowest button.
         AdPlacements.AddToMenu(root);
@@ -78,6 +85,42 @@ public static class MenuSceneBuilder
         close.FocusOrder = 1;
         modal.SetActive(false);
         return (modal, frame, close);
+    }
+
+    /// <summary>
+    /// The Hero button's panel: the list of heroes, to choose who plays, retire one or make a new one. With no
+    /// hero yet the button opens the creation panel itself. Made heroes, chosen or retired ones show on the
+    /// card at once.
+    /// </summary>
+    private static void BuildHeroList(Game game, GameObject root, MainMenu menu, Hero.CharacterSelect cs)
+    {
+        var modal = FramedModal(game, root, "heroList", PanelFrameSize);
+        modal.Close.Clicked += () => modal.Modal.SetActive(false);
+        modal.Modal.AddComponent(new ClosesOnBack());
+        var confirm = ConfirmationBuilder.Build(game, root, "heroConfirm");
+        void ShowCreation()
+        {
+            menu.charCreateCanvas.SetAsLastSibling();
+            menu.charCreateCanvas.SetActive(true);
+            confirm.GameObject.SetAsLastSibling();
+        }
+        var list = HeroListBuilder.Build(game, modal.Frame, confirm, ShowCreation);
+        void Changed()
+        {
+            menu.RefreshHeroCard();
+            cs.CheckStats();
+            if (Hero.Profile.Find(game) is null) CharacterPanelBuilder.ClearHeroLabels(cs);
+            if (modal.Modal.ActiveSelf) list.Refresh();
+        }
+        list.Changed += Changed;
+        var gate = menu.charCreateCanvas.FindDeep("creationGate")!.GetComponent<Hero.CreationGate>()!;
+        gate.confirm = confirm;
+        gate.Created += Changed;
+        root.Find("heroButton")!.GetComponent<Button>()!.Clicked += () =>
+        {
+            if (Hero.Profile.Find(game) is null) ShowCreation();
+            else modal.Modal.SetActive(true);
+        };
     }
 
     private static void BuildHeroCard(Game game, GameObject root, MainMenu menu)
@@ -104,12 +147,26 @@ public static class MenuSceneBuilder
         menu.exp = UiKit.Text(game, bar, "exp", "0/0", Vector2.Zero, new Vector2(320, 46), 34);
     }
 
+    /// <summary>The gear in the top right corner and the settings panel it opens, above every other panel.</summary>
+    private static void AddSettingsGear(Game game, GameObject root)
+    {
+        var gear = UiKit.IconButton(game, root, "settingsButton", "UI/gear", new Vector2(455, 850), new Vector2(120, 120));
+        // A corner control: after the menu's own buttons in the focus order.
+        gear.FocusOrder = 1;
+        var panel = SettingsPanelBuilder.Build(game, root);
+        gear.Clicked += panel.Open;
+    }
+
+    /// <summary>The version in the top left corner, small, so a screenshot in a bug report says which build it is.</summary>
+    private static void BuildVersionLabel(Game game, GameObject root) =>
+        UiKit.Text(game, root, "versionLabel", "v" + ChaindelveApp.Version, new Vector2(-540 + 24 + 210, 960 - 28), new Vector2(420, 36), 28,
+            color: UiKit.Muted, align: TextAlign.Left);
+
     private static void BuildButtons(Game game, GameObject root, MainMenu menu)
     {
         UiKit.Button(game, root, "dungeonButton", "Enter the Dungeon", new Vector2(0, -240), new Vector2(780, 160), 64, ButtonLook.Menu,
             menu.ToggleLevelSelector);
-        UiKit.Button(game, root, "heroButton", "Hero", new Vector2(-200, -420), new Vector2(380, 140), 56, ButtonLook.Menu,
-            menu.ToggleCharacterDialog);
+        UiKit.Button(game, root, "heroButton", "Hero", new Vector2(-200, -420), new Vector2(380, 140), 56, ButtonLook.Menu);
         UiKit.Button(game, root, "shopButton", "Shop", new Vector2(200, -420), new Vector2(380, 140), 56, ButtonLook.Menu, menu.ToggleShopDialog);
         UiKit.Button(game, root, "bossButton", "Boss Battle", new Vector2(0, -590), new Vector2(780, 140), 56, ButtonLook.Menu,
             () => menu.Loadscene(SceneCatalog.BossBattleScene));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chaindelve.Board;
+using Chaindelve.Board.Looks;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
@@ -68,23 +69,51 @@ internal static class RunSceneParts
         area.Rect.Scale = new Vector2(layout.BoardScale);
         UiKit.Frame(game, area, "boardFrame", "UI/panel_inner", Vector2.Zero, new Vector2(1050, 1150), 24, sliceScale: 1.5f).Color =
             new Color(255, 255, 255, 170);
+        var shade = UiKit.FullScreen(area, "contrastShade");
+        shade.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(0, 0, 0, 225), RaycastTarget = false });
+        area.AddComponent(new ContrastLook { pieces = [shade] });
         var board = UiKit.Node(area, "board", Vector2.Zero, new Vector2(1000, 1120));
         // Links between chain tiles draw above every tile of the board, yet below the panels.
         board.AddComponent(new DrawLayerScope());
         gm.canvas = board;
         // Damage numbers and fading tiles, above the board.
         UiKit.Node(area, "fxLayer", Vector2.Zero, Vector2.Zero);
+        Cues(game, area, gm);
 
         // The keyboard and gamepad cursor, drawn above the tiles and beneath the panels.
         var ring = UiKit.Frame(game, area, "boardCursorRing", "UI/card_frame", Vector2.Zero, new Vector2(176, 176), 40);
         ring.Color = new Color(130, 230, 255);
-        return new GameObject("boardCursor", root).AddComponent(new BoardCursor { gM = gm, ring = ring.GameObject });
+        var tap = new GameObject("tapChain", root).AddComponent(new TapChain { gM = gm });
+        return new GameObject("boardCursor", root).AddComponent(new BoardCursor { gM = gm, ring = ring.GameObject, tap = tap });
+    }
+
+    /// <summary>The marks over the board that do not rest on colour: refused, too short, about to strike.</summary>
+    private static void Cues(Game game, GameObject area, RunController gm)
+    {
+        var layer = UiKit.Node(area, "cueLayer", Vector2.Zero, Vector2.Zero);
+        var refused = UiKit.Picture(game, layer, "refusedCue", "UI/cue_refused", Vector2.Zero, new Vector2(96, 96)).GameObject;
+        refused.SetActive(false);
+        var tooShort = UiKit.Node(layer, "tooShortCue", Vector2.Zero, new Vector2(150, 64));
+        tooShort.AddComponent(new Image { FillWhenEmpty = true, Color = new Color(20, 16, 24, 220), RaycastTarget = false });
+        UiKit.Picture(game, tooShort, "icon", "UI/cue_warning", new Vector2(-44, 0), new Vector2(52, 52));
+        var count = UiKit.Text(game, tooShort, "count", "", new Vector2(24, 0), new Vector2(90, 56), 40, color: UiKit.Gold);
+        tooShort.SetActive(false);
+        var marks = UiKit.Node(layer, "strikeCues", Vector2.Zero, Vector2.Zero);
+        var mark = new Template("strikeCue", () =>
+        {
+            var o = new GameObject("strikeCue");
+            o.Rect.Size = new Vector2(60, 60);
+            o.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/cue_warning"), PreserveAspect = true, RaycastTarget = false });
+            return o;
+        });
+        layer.AddComponent(new ChainCues { gM = gm, refused = refused, tooShort = tooShort, tooShortText = count, strikeMarks = marks, strikeMark = mark });
     }
 
     /// <summary>The damage preview, the bars above and below the board, and the templates of the board's pieces.</summary>
     public static Hud HudAndTemplates(Game game, GameObject root, RunController gm, Layout layout, string avatar, bool pauseButton)
     {
         gm.combo = UiKit.Text(game, root, "combo", "", new Vector2(0, layout.ComboY), new Vector2(900, 72), 50, title: true, color: UiKit.Gold);
+        ShortChainNotice(game, root, gm, layout);
         var bottom = DungeonHud.BuildBottom(game, root, gm, layout.BottomY);
         var top = DungeonHud.BuildTop(game, root, gm, avatar, pauseButton);
         var templates = new BoardTemplates(game, top.CoinCounter, top.HpCounter, top.ExpCounter);
@@ -93,10 +122,23 @@ internal static class RunSceneParts
         return new Hud(top, bottom, templates);
     }
 
+    /// <summary>Where the damage preview stands, a short word when a chain too short to count is let go.</summary>
+    private static void ShortChainNotice(Game game, GameObject root, RunController gm, Layout layout)
+    {
+        var label = UiKit.Text(game, root, "shortChainNotice", "", new Vector2(0, layout.ComboY), new Vector2(900, 72), 46, color: UiKit.Parchment);
+        new GameObject("shortChain", root).AddComponent(new ShortChainNotice { gm = gm, label = label });
+    }
+
     /// <summary>The looks of the display: shakes, flashes, floating numbers and the panels popping in.</summary>
     public static void Looks(Game game, GameObject root, Player player, Hud hud, GameObject battle, GameObject gameOver,
         AudioPlayer? gameOverSound)
     {
+        if (hud.Top.Panel.FindDeep("hpBar") is { } hpBar)
+        {
+            var low = UiKit.Picture(game, hpBar, "lowHpCue", "UI/cue_warning", new Vector2(-205, 0), new Vector2(56, 56)).GameObject;
+            low.SetActive(false);
+            hpBar.AddComponent(new LowHpCue { player = player, mark = low });
+        }
         new GameObject("hudLooks", root).AddComponent(new HudLooks
         {
             player = player,

@@ -215,4 +215,31 @@ public sealed class BoardCursorTests : IDisposable
         Assert.Equal(0, game.Gm.moves);
         game.Host.KeyUp(Key.Space);
     }
+
+    [Theory]
+    [InlineData(false, 1, 5)]
+    [InlineData(true, 5, 1)]
+    public void After_tab_to_a_button_the_next_arrow_brings_the_cursor_back_to_its_slot_unless_the_mouse_moved(bool mouseMoved,
+        int column, int slot)
+    {
+        var game = Open();
+        var cursor = Cursor(game);
+        // The mouse rests over another tile all along.
+        game.Host.PointerMove(game.Tile(5, 1).GameObject);
+        cursor.MoveTo(1, 5);
+        game.Step();
+        game.Host.PressKey(Key.Tab);
+        Assert.NotNull(game.Host.Game.Navigator.Focused);
+        Assert.False(cursor.Shown);
+        game.Step(3);
+        if (mouseMoved)
+        {
+            game.Host.PointerMove(game.Tile(5, 1).GameObject.Rect.WorldPosition + new Vector2(3, 0));
+            game.Step();
+        }
+
+        game.Host.PressKey(Key.Left);
+        Assert.Null(game.Host.Game.Navigator.Focused);
+        Assert.Equal((column, slot), (cursor.Column, cursor.Slot));
+    }
 }

@@ -81,7 +81,10 @@ public sealed class AvatarPickerTests : IDisposable
         using var game = OpenPicker(tmp.Path);
         var view = View(game);
 
-        game.Tap("prevCellButton");
+        // No arrow is shown where there is nothing to step to; the step itself does nothing there either.
+        game.Host.Step();
+        Assert.False(game.Object("prevCellButton").ActiveSelf);
+        view.SelectPrevCell();
         Assert.Equal((0, 1), (view.Context.SelectedIndex, JustTapping(game)));
         Assert.True(game.Cs.avatarSelectModal);
 
@@ -91,7 +94,8 @@ public sealed class AvatarPickerTests : IDisposable
         Assert.Equal(Portraits.Length - 1, view.scroller!.Position);
 
         var logged = JustTapping(game);
-        game.Tap("nextCellButton");
+        Assert.False(game.Object("nextCellButton").ActiveSelf);
+        view.SelectNextCell();
         Assert.Equal((Portraits.Length - 1, logged), (view.Context.SelectedIndex, JustTapping(game)));
         Assert.True(game.Cs.avatarSelectModal);
 

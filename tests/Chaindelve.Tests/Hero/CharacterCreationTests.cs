@@ -32,7 +32,7 @@ public sealed class CharacterCreationTests : IDisposable
     public void A_foreign_first_file_leaves_the_panel_hidden_and_the_labels_as_authored()
     {
         File.WriteAllText(tmp["Aaa.txt"], """{"volume": 3}""");
-        ProfileFile.Write(tmp.Path, "Bob.pfl", ProfileFile.NewHero("Bob"));
+        ProfileFile.Write(tmp.Path, "Bob.txt", ProfileFile.NewHero("Bob"));
         using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
 
@@ -113,9 +113,13 @@ public sealed class CharacterCreationTests : IDisposable
         using var game = HeroMenu.Start(tmp.Path);
         Assert.False(game.CreatePanel.ActiveSelf);
         game.Tap("heroButton");
+        game.Tap("newHero");
         game.TypeName("Aria");
         game.Tap("class_Warrior");
         game.Tap("createButton");
+        Assert.Empty(game.Saves);
+        Assert.Contains("Aria", game.Text("question"));
+        game.Tap("confirmYes");
 
         Assert.Equal(CreationKeys, game.SavedKeys);
         var saved = ProfileFile.Read(tmp.Path, "Aria.pfl");
@@ -132,7 +136,9 @@ public sealed class CharacterCreationTests : IDisposable
     {
         using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
-        game.Tap("createButton");
+        // The panel does not offer it; the operation itself checks nothing.
+        Assert.False(game.Get<Button>("createButton").Interactable);
+        game.Cs.CreateChar();
 
         Assert.Equal([".pfl"], FolderFiles());
         var saved = ProfileFile.Read(tmp.Path, ".pfl");
@@ -158,6 +164,7 @@ public sealed class CharacterCreationTests : IDisposable
         using var game = HeroMenu.Start(tmp.Path);
         game.Host.Step();
         game.TypeName(typed);
+        game.Tap("class_Cleric");
         game.Tap("createButton");
 
         var files = FolderFiles();

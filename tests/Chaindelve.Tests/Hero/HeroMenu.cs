@@ -67,6 +67,28 @@ internal sealed class HeroMenu : IDisposable
 
     public string Text(string name) => Get<Label>(name).Text;
 
+    /// <summary>
+    /// Makes a hero as the player does: the Hero button (then "New Hero" when the list of heroes opens), the
+    /// name, the class, the create button, and "Replace" when the name is taken. A blank name, which the panel
+    /// does not offer, goes to the creation operation itself.
+    /// </summary>
+    public void CreateHero(string name, string className)
+    {
+        if (!CreatePanel.ActiveSelf) Tap("heroButton");
+        if (!CreatePanel.ActiveSelf) Tap("newHero");
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Cs.name = name;
+            Cs.SelectClass(className);
+            Cs.CreateChar();
+            return;
+        }
+        TypeName(name);
+        Tap("class_" + className);
+        Tap("createButton");
+        if (Object("heroConfirm").ActiveSelf) Tap("confirmYes");
+    }
+
     /// <summary>Opens the shop with the menu's own button and lets its first start run.</summary>
     public void ShowShop()
     {

@@ -104,7 +104,8 @@ public sealed class PlayerLoadTests : IDisposable
     public void Without_a_profile_the_hero_keeps_its_starting_values_and_writes_nothing(string firstFile)
     {
         File.WriteAllText(tmp["Aaa.cfg"], firstFile);
-        ProfileFile.Write(tmp.Path, "Hero.pfl", Stored());
+        // Not a profile by its name, so it is listed after the foreign file.
+        ProfileFile.Write(tmp.Path, "Hero.txt", Stored());
         var before = Directory.GetFiles(tmp.Path).ToDictionary(f => f, File.ReadAllBytes);
         using var game = HeroGame.Start(tmp.Path);
         var fresh = new Player();

@@ -26,8 +26,11 @@ public sealed class ProfileTests : IDisposable
         // file=content pairs, the profile expected
         { [], null },
         { ["notes.txt=" + Foreign], null },
-        { ["Aaron.txt=" + Foreign, "Bob.pfl=" + Hero("Bob")], null },
-        { ["Anna.pfl=" + Damaged, "Bob.pfl=" + Hero("Bob")], null },
+        // A stray or damaged file no longer comes before the hero; without a readable profile it still comes first.
+        { ["Aaron.txt=" + Foreign, "Bob.pfl=" + Hero("Bob")], "Bob.pfl" },
+        { ["Anna.pfl=" + Damaged, "Bob.pfl=" + Hero("Bob")], "Bob.pfl" },
+        { ["Aaron.txt=" + Foreign, "Bob.txt=" + Hero("Bob")], null },
+        { ["Anna.pfl=" + Damaged, "Bob.txt=" + Hero("Bob")], null },
         { ["Bob.pfl=" + Hero("Bob"), "Anna.pfl=" + Hero("Anna")], "Anna.pfl" },
         { ["Zed.pfl=" + Hero("Zed"), ".pfl=" + Hero("")], ".pfl" },
         { ["Bob.pfl=" + Hero("Bob"), "zz-notes.txt=" + Foreign], "Bob.pfl" },

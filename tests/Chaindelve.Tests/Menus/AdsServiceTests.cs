@@ -74,36 +74,71 @@ public sealed class AdsServiceTests : IDisposable
         Assert.True(Ads.IsInterstitialReady);
     }
 
-    [Fact]
-    public void The_card_takes_every_press_and_offers_its_close_button_only_after_the_countdown()
+    public static TheoryData<string> WaysToClose => ["close button", "press", "Escape", "Enter", "Space", "pad East", "pad South"];
+
+    [Theory]
+    [MemberData(nameof(WaysToClose))]
+    public void The_card_closes_at_once_and_the_closing_input_reaches_nothing_beneath(string how)
     {
         game.Enter(AdsGame.Hub);
+        var plays = 0;
+        game.Object("play").GetComponent<Button>()!.Clicked += () => plays++;
+        Host.ConnectPad();
         ShowCard();
-        var card = game.Card!;
+        Host.Step();
+        Assert.True(game.Card!.CanClose);
 
-        Host.Tap(game.Object("play"));
-        Host.Tap(new Vector2(-400, -500));
-        Host.Tap(new Vector2(0, -920)); // where the banner lies
-        Assert.Equal(0, game.FloorPresses);
-        Assert.Equal(AdsGame.Hub, Host.SceneName);
-        Assert.False(Host.Game.Transitions().IsRunning);
-
-        Assert.False(card.CanClose);
-        Assert.Null(Host.FindObject("close"));
-        Assert.Equal("5", Host.FindObject("digits")!.GetComponent<Label>()!.Text);
-        Host.StepSeconds(AdsService.CloseDelaySeconds - 1);
-        Assert.False(card.CanClose);
-        Assert.Equal("1", Host.FindObject("digits")!.GetComponent<Label>()!.Text);
-        Host.StepSeconds(1.1f);
-        Assert.True(card.CanClose);
-
-        Host.Tap(card.CloseButton);
+        switch (how)
+        {
+            case "close button": Host.Tap(game.Card.CloseButton); break;
+            case "press": Host.Tap(game.Object("play")); break;
+            case "Escape": Host.PressKey(Key.Escape); break;
+            case "Enter": Host.PressKey(Key.Enter); break;
+            case "Space": Host.PressKey(Key.Space); break;
+            case "pad East": Host.PressPad(PadButton.East); break;
+            default: Host.PressPad(PadButton.South); break;
+        }
         Assert.False(Ads.IsInterstitialShowing);
         Host.Step();
         Assert.Null(game.Card);
+        Assert.Equal(0, game.FloorPresses);
+        Assert.Equal(0, plays);
+        Assert.False(Host.Game.Transitions().IsRunning);
 
         Host.Tap(new Vector2(-400, -500));
         Assert.Equal(1, game.FloorPresses);
+    }
+
+    [Fact]
+    public void While_the_card_shows_no_press_key_or_ring_reaches_beneath_it()
+    {
+        game.Enter(AdsGame.Hub);
+        Host.ConnectPad();
+        ShowCard();
+
+        Host.PressKey(Key.Tab);
+        Host.PressKey(Key.Down);
+        Host.PressPad(PadButton.Down);
+        var focused = (Host.Game.Navigator.Focused as Component)?.GameObject;
+        Assert.True(focused is null || focused.IsSelfOrDescendantOf(game.Card!.GameObject), $"the ring went to {focused?.Name}");
+        Assert.NotEqual("play", focused?.Name);
+        Assert.Equal(AdsGame.Hub, Host.SceneName);
+        Assert.True(Ads.IsInterstitialShowing);
+    }
+
+    [Fact]
+    public void The_card_closes_on_escape_while_the_scene_change_beneath_it_still_runs()
+    {
+        game.Enter(AdsGame.Hub);
+        game.Enter(AdsGame.Run);
+        Host.StepSeconds(AdsService.InterstitialLoadSeconds + 0.1f);
+        Host.Tap(game.Object("leave"));
+        Assert.True(Ads.IsInterstitialShowing);
+        Assert.True(Host.Game.Transitions().IsRunning);
+        Host.Step(5);
+        Host.PressKey(Key.Escape);
+        Assert.False(Ads.IsInterstitialShowing);
+        Assert.True(Host.Game.Transitions().IsRunning);
     }
 
     [Fact]

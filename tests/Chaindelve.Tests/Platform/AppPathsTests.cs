@@ -1,14 +1,17 @@
-using Chaindelve.Platform;
+using Chaindelve.Launch;
 using Chaindelve.Platform.Desktop;
 
 namespace Chaindelve.Tests.Platform;
 
 public sealed class AppPathsTests
 {
-    private static AppPaths Resolve(string args, params string[] env)
+    private static AppPaths Resolve(string args, params string[] env) => ResolveOn(HostSystem.Linux, args, env);
+
+    private static AppPaths ResolveOn(HostSystem system, string args, params string[] env)
     {
         var vars = env.Select(e => e.Split('=', 2)).ToDictionary(kv => kv[0], kv => kv[1]);
-        return AppPaths.Resolve(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), k => vars.GetValueOrDefault(k));
+        Assert.True(CommandLine.TryParse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var options, out var problem), problem);
+        return AppPaths.Resolve(options.DataDir, system, k => vars.GetValueOrDefault(k));
     }
 
     [Theory]
@@ -31,7 +34,6 @@ public sealed class AppPathsTests
         Assert.Equal(data, paths.DataDir);
         Assert.Equal(logFile, paths.LogFile);
         Assert.Equal(pictures, paths.ScreenshotsDir);
-        Assert.Empty(paths.Problems);
     }
 
     [Fact]
@@ -48,33 +50,6 @@ public sealed class AppPathsTests
     }
 
     [Theory]
-    [InlineData("--seed 42", 42)]
-    [InlineData("--seed=-7", -7)]
-    [InlineData("--data-dir /d --seed 3", 3)]
-    [InlineData("--frames 10 --screenshot /tmp/s.png --seed 5 --log-stderr", 5)]
-    [InlineData("", null)]
-    public void The_seed_is_read_from_the_arguments(string args, int? seed)
-    {
-        var paths = Resolve(args, "HOME=/home/u");
-        Assert.Equal(seed, paths.Seed);
-        Assert.Empty(paths.Problems);
-    }
-
-    [Theory]
-    [InlineData("--seed")]
-    [InlineData("--seed many")]
-    [InlineData("--seed 99999999999")]
-    [InlineData("--data-dir")]
-    [InlineData("--frames 3 --seed")]
-    public void A_seed_or_folder_without_a_value_is_reported_not_thrown(string args)
-    {
-        var paths = Resolve(args, "HOME=/home/u");
-        Assert.Single(paths.Problems);
-        Assert.Null(paths.Seed);
-        Assert.Equal("/home/u/.local/share/chaindelve", paths.DataDir);
-    }
-
-    [Theory]
     [InlineData("", "/home/u/.config/chaindelve", "HOME=/home/u")]
     [InlineData("", "/x/conf/chaindelve", "HOME=/home/u", "XDG_CONFIG_HOME=/x/conf")]
     [InlineData("", "/home/u/.config/chaindelve", "HOME=/home/u", "XDG_CONFIG_HOME=conf")]
@@ -84,5 +59,27 @@ public sealed class AppPathsTests
     public void Preferences_go_to_the_config_folder_and_never_into_the_data_folder(string args, string? config, params string[] env)
     {
         Assert.Equal(config, Resolve(args, env).ConfigDir);
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Windows, @"C:\Users\u\AppData\Roaming\Chaindelve", @"C:\Users\u\AppData\Local\Chaindelve\chaindelve.log",
+        @"C:\Users\u\AppData\Roaming\Chaindelve\Settings", @"C:\Users\u\Pictures",
+        @"USERPROFILE=C:\Users\u", @"APPDATA=C:\Users\u\AppData\Roaming", @"LOCALAPPDATA=C:\Users\u\AppData\Local")]
+    [InlineData(HostSystem.Windows, @"D:\Roam\Chaindelve", @"E:\Local\Chaindelve\chaindelve.log", @"D:\Roam\Chaindelve\Settings", @"C:\Users\u\Pictures",
+        @"USERPROFILE=C:\Users\u\", @"APPDATA=D:\Roam\", @"LOCALAPPDATA=E:\Local\", "XDG_DATA_HOME=/x/data")]
+    [InlineData(HostSystem.Windows, @"C:\Users\u\AppData\Roaming\Chaindelve", @"C:\Users\u\AppData\Local\Chaindelve\chaindelve.log",
+        @"C:\Users\u\AppData\Roaming\Chaindelve\Settings", @"C:\Users\u\Pictures",
+        @"USERPROFILE=C:\Users\u", @"APPDATA=Roaming", "LOCALAPPDATA=")]
+    [InlineData(HostSystem.MacOS, "/Users/u/Library/Application Support/Chaindelve", "/Users/u/Library/Logs/Chaindelve/chaindelve.log",
+        "/Users/u/Library/Application Support/Chaindelve/Settings", "/Users/u/Pictures", "HOME=/Users/u")]
+    [InlineData(HostSystem.MacOS, "/Users/u/Library/Application Support/Chaindelve", "/Users/u/Library/Logs/Chaindelve/chaindelve.log",
+        "/Users/u/Library/Application Support/Chaindelve/Settings", "/Users/u/Pictures",
+        "HOME=/Users/u/", "XDG_DATA_HOME=/x/data", "XDG_STATE_HOME=/x/state", "XDG_CONFIG_HOME=/x/config")]
+    public void Each_system_keeps_the_files_in_its_own_folders(HostSystem system, string data, string log, string config, string pictures,
+        params string[] env)
+    {
+        var paths = ResolveOn(system, "", env);
+
+        Assert.Equal((data, log, config, pictures), (paths.DataDir, paths.LogFile, paths.ConfigDir, paths.ScreenshotsDir));
     }
 }

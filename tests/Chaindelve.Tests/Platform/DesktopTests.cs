@@ -21,6 +21,8 @@ public class DesktopTests
         Assert.Equal("Sound off", shortcuts.Notice);
         menu.Host.StepSeconds(2f);
         Assert.Equal("", shortcuts.Notice);
+        // The notice goes; a small mark stays for as long as the sound is off.
+        Assert.True(menu.Host.FindObject("mutedIcon")?.ActiveInHierarchy);
 
         // Survives a scene change, as a setting of the whole game should.
         menu.Host.LoadScene("Menu");
@@ -36,6 +38,8 @@ public class DesktopTests
         menu.Host.PressKey(Key.M);
         Assert.False(menu.Host.Game.Muted);
         Assert.Equal("Sound on", shortcuts.Notice);
+        menu.Host.Step();
+        Assert.Null(menu.Host.FindObject("mutedIcon"));
     }
 
     [Fact]

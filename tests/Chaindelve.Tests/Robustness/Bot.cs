@@ -145,6 +145,8 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         host.PressKey(Key.Enter);
         host.Tap(Object("class_" + new[] { "Warrior", "Rogue", "Cleric" }[random.Next(3)]));
         host.Tap(Object("createButton"));
+        // A name drawn twice: the panel asks before replacing that hero.
+        if (host.FindObject("confirmYes") is { } replace) host.Tap(replace);
         HeroesCreated++;
     }
 
@@ -173,6 +175,15 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
             host.Step();
             return;
         }
+        // A hero without hit points loses at once: the game-over card then lies over the tutorial.
+        if (Shown("gameover"))
+        {
+            GameOvers++;
+            host.StepSeconds(0.5f);
+            host.Tap(Object("toMenu"));
+            host.StepSeconds(0.5f);
+            return;
+        }
         if (Shown("tutorialModal"))
         {
             host.Tap(Object(random.Next(4) == 0 ? "tutorialToggle" : "tutorialClose"));
@@ -182,14 +193,6 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         if (Shown("pauseModal"))
         {
             host.Tap(Object("resume"));
-            return;
-        }
-        if (Shown("gameover"))
-        {
-            GameOvers++;
-            host.StepSeconds(0.5f);
-            host.Tap(Object("toMenu"));
-            host.StepSeconds(0.5f);
             return;
         }
         if (Shown("escapeModal"))

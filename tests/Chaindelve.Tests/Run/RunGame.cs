@@ -17,9 +17,9 @@ namespace Chaindelve.Tests.Run;
 /// </summary>
 internal abstract class RunGame<T> : IDisposable where T : RunController
 {
-    protected RunGame(string dataDir, int seed, string scene)
+    protected RunGame(string dataDir, int seed, string scene, string? configDir = null)
     {
-        Host = HeadlessGame.Create(dataDir, seed, scene);
+        Host = HeadlessGame.Create(dataDir, seed, scene, configDir: configDir);
         Store.Saved += (_, key) => Saves.Add(key);
     }
 

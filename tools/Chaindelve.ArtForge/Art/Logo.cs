@@ -80,7 +80,8 @@ public static class Logo
         Sparkle(c, cx + 318, y - 24, 14, Palette.GlowGold);
     }
 
-    private static void WindowIcon(SKCanvas c)
+    /// <summary>The game's icon on a 256 x 256 canvas; the packages' sizes draw it scaled.</summary>
+    public static void WindowIcon(SKCanvas c)
     {
         using var plate = Shapes.RoundRect(8, 8, 240, 240, 44);
         Shaded(c, plate, new Material(Palette.Hex(0x5A4650), Palette.Hex(0x2A1E28), Palette.Hex(0x0E0A0E)), outline: 5, rim: 8);

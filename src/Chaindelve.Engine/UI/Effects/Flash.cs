@@ -17,6 +17,7 @@ public sealed class Flash : Component
 
     public void Play(Color color, float seconds = 0.25f)
     {
+        if (Game.Looks.ReduceMotion) return;
         Target ??= GameObject.GetComponent<Graphic>();
         if (Target is null) return;
         if (!IsPlaying) rest = Target.Color;

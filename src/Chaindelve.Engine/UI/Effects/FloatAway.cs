@@ -36,11 +36,16 @@ public sealed class FloatAway : Component
     {
         if (IsDone) return;
         var dt = Game.Time.DeltaTime;
-        elapsed += dt;
-        Rect.AnchoredPosition += Velocity * dt;
+        var still = Game.Looks.ReduceMotion;
+        // Kept still, it only fades, and in half the time.
+        elapsed += still ? dt * 2f : dt;
         var t = Math.Clamp(elapsed / Duration, 0f, 1f);
-        var k = t < 0.1f ? StartScale + (1f - StartScale) * t * 10f : 1f + (EndScale - 1f) * (t - 0.1f) / 0.9f;
-        Rect.Scale = Vector2.One * k;
+        if (!still)
+        {
+            Rect.AnchoredPosition += Velocity * dt;
+            var k = t < 0.1f ? StartScale + (1f - StartScale) * t * 10f : 1f + (EndScale - 1f) * (t - 0.1f) / 0.9f;
+            Rect.Scale = Vector2.One * k;
+        }
         var fade = t <= HoldFraction ? 1f : 1f - (t - HoldFraction) / (1f - HoldFraction);
         foreach (var (g, c) in graphics) g.Color = c.WithAlpha(c.A / 255f * Math.Clamp(fade, 0f, 1f));
     }

@@ -19,6 +19,7 @@ public sealed class Pulse : Component
     /// <summary>Starts the swell; played again while running, it starts over from the same rest scale.</summary>
     public void Play()
     {
+        if (Game.Looks.ReduceMotion) return;
         if (!IsPlaying) rest = Rect.Scale;
         elapsed = 0;
     }

@@ -16,6 +16,7 @@ public sealed class Shake : Component
     /// <summary>Shakes by up to <paramref name="distance"/> canvas units, fading out over <paramref name="seconds"/>.</summary>
     public void Play(float distance = 12f, float seconds = 0.3f)
     {
+        if (Game.Looks.ReduceMotion) return;
         if (!IsPlaying) rest = Rect.AnchoredPosition;
         strength = distance;
         duration = seconds;

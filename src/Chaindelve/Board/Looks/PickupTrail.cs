@@ -16,7 +16,7 @@ public sealed class PickupTrail : Component
     protected override void OnCreate()
     {
         last = Rect.AnchoredPosition;
-        Rect.Scale = Vector2.One * startScale;
+        if (!Game.Looks.ReduceMotion) Rect.Scale = Vector2.One * startScale;
     }
 
     protected override void OnUpdate()
@@ -24,7 +24,12 @@ public sealed class PickupTrail : Component
         var now = Rect.AnchoredPosition;
         var moved = now - last;
         last = now;
-        if (trail is not null)
+        if (Game.Looks.ReduceMotion)
+        {
+            // No tail with motion reduced; the flight itself is a rule's and goes on as it is.
+            if (trail is not null) trail.To = trail.From;
+        }
+        else if (trail is not null)
         {
             trail.WorldSpace = false;
             trail.From = Vector2.Zero;

@@ -19,9 +19,6 @@ public sealed class AdsService
     /// <summary>Game time between a load request and the interstitial being ready.</summary>
     public const float InterstitialLoadSeconds = 3f;
 
-    /// <summary>Game time the interstitial stays up before its close button appears.</summary>
-    public const float CloseDelaySeconds = 5f;
-
     /// <summary>Below the persistent objects of the default layer, such as the scene-transition cover.</summary>
     public const int BannerLayer = -100;
 

@@ -7,10 +7,11 @@ using Chaindelve.Scenes;
 namespace Chaindelve.Platform.Ads;
 
 /// <summary>
-/// The full-screen interstitial: a dimmed backdrop that takes every press, and a house card on it whose close
-/// button appears once <see cref="AdsService.CloseDelaySeconds"/> have counted down in its corner.
+/// The full-screen interstitial: a dimmed backdrop and a house card on it. It closes at once, by its close
+/// button, a press anywhere on it, Esc, Enter, Space or the gamepad's east or south button, and until then it
+/// keeps every key, press and the focus ring from what lies beneath, even while a scene change runs under it.
 /// </summary>
-public sealed class InterstitialCard : Component
+public sealed class InterstitialCard : Component, IPointerDownHandler
 {
     public const string ObjectName = "AdInterstitial";
     private const float IntroSeconds = 0.25f;
@@ -18,16 +19,17 @@ public sealed class InterstitialCard : Component
 
     private Image backdrop = null!;
     private GameObject card = null!;
-    private GameObject countdown = null!;
-    private Label countdownDigits = null!;
     private GameObject close = null!;
+    private AdsService service = null!;
     private float elapsed;
-    private int shownDigit = -1;
 
-    /// <summary>The close button, shown once the countdown has run out.</summary>
+    /// <summary>The close button in the card's corner.</summary>
     public GameObject CloseButton => close;
 
-    public bool CanClose => close.ActiveSelf;
+    /// <summary>The card itself, on which whatever else is shown after a run goes.</summary>
+    public GameObject Panel => card;
+
+    public bool CanClose => close.ActiveInHierarchy;
 
     public string Title { get; private set; } = "";
 
@@ -114,47 +116,70 @@ public sealed class InterstitialCard : Component
             Color = UiKit.Muted,
         });
 
-        // On the card's corner, clear of the picture.
-        var corner = new Vector2(440, 720);
-        var countdown = new GameObject("countdown", card);
-        countdown.Rect.Size = new Vector2(96, 96);
-        countdown.Rect.LocalPosition = corner;
-        countdown.AddComponent(new Image { Sprite = res.LoadSprite("UI/panel_inner"), SliceBorder = 24, SliceScale = 1f, RaycastTarget = false });
-        var digits = new GameObject("digits", countdown);
-        digits.Rect.FillParent = true;
-        var countdownDigits = digits.AddComponent(new Label
-        {
-            Font = UiKit.TitleFont(game),
-            FontSize = 56,
-            Color = UiKit.Muted,
-        });
-
+        // On the card's corner, clear of the picture; there from the first frame.
         var close = new GameObject("close", card);
         close.Rect.Size = new Vector2(112, 112);
-        close.Rect.LocalPosition = corner;
+        close.Rect.LocalPosition = new Vector2(440, 720);
         close.AddComponent(new Image { Sprite = res.LoadSprite("UI/close") });
         close.AddComponent(new Button { ClickSound = res.LoadSound("Sounds/button") }).Clicked += service.CloseInterstitial;
-        close.SetActive(false);
 
+        // Nothing beneath gets a key, the focus ring or a press while the card is up.
+        root.AddComponent(new InputBlocker());
         root.AddComponent(new InterstitialCard
         {
             backdrop = backdrop,
             card = card,
-            countdown = countdown,
-            countdownDigits = countdownDigits,
+            service = service,
             close = close,
             Title = content.Title,
         });
         return root;
     }
 
-    protected override void OnCreate() => Pose();
+    protected override void OnCreate()
+    {
+        Pose();
+        Game.Back.Push(GameObject, service.CloseInterstitial);
+    }
 
     protected override void OnUpdate()
     {
+        // Panels the next scene opens under the card must not come above it for Esc.
+        if (Game.Back.Top != GameObject) Game.Back.Push(GameObject, service.CloseInterstitial);
         elapsed += Game.Time.DeltaTime;
         Pose();
+        if (CloseAsked()) service.CloseInterstitial();
     }
+
+    protected override void OnDisabled()
+    {
+        if (GameObject.World is not null) Game.Back.Remove(GameObject);
+    }
+
+    public void OnPointerDown(Vector2 position) => service.CloseInterstitial();
+
+    /// <summary>The keys and buttons that close the card; each is taken out of the frame.</summary>
+    private bool CloseAsked()
+    {
+        var input = Game.Input;
+        var asked = false;
+        foreach (var key in CloseKeys)
+            if (KeyPressed(key))
+            {
+                input.Consume(key);
+                asked = true;
+            }
+        foreach (var button in ClosePadButtons)
+            if (input.PadPressed(button, GameObject))
+            {
+                input.Consume(button);
+                asked = true;
+            }
+        return asked;
+    }
+
+    private static readonly Key[] CloseKeys = [Key.Escape, Key.Enter, Key.Space];
+    private static readonly PadButton[] ClosePadButtons = [PadButton.East, PadButton.South];
 
     private void Pose()
     {
@@ -162,18 +187,5 @@ public sealed class InterstitialCard : Component
         backdrop.Color = UiKit.Veil with { A = (byte)(BackdropAlpha * intro) };
         var pop = 1f - (1f - intro) * (1f - intro);
         card.Rect.Scale = new Vector2(0.9f + 0.1f * pop);
-
-        var left = AdsService.CloseDelaySeconds - elapsed;
-        if (left <= 0)
-        {
-            if (close.ActiveSelf) return;
-            countdown.SetActive(false);
-            close.SetActive(true);
-            return;
-        }
-        var digit = (int)MathF.Ceiling(left);
-        if (digit == shownDigit) return;
-        shownDigit = digit;
-        countdownDigits.Text = digit.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

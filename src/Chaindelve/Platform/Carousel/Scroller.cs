@@ -240,8 +240,8 @@ public sealed class Scroller : Component, IPointerTarget, IPointerDragBeginHandl
         }
         if (TakesArrows(Game) == this)
         {
-            if (input.KeyPressed(Key.Left) || input.PadPressed(PadButton.Left)) step--;
-            if (input.KeyPressed(Key.Right) || input.PadPressed(PadButton.Right)) step++;
+            if (Game.Bindings.Pressed(EngineActions.FocusLeft)) step--;
+            if (Game.Bindings.Pressed(EngineActions.FocusRight)) step++;
         }
         if (step != 0) ScrollTo(TargetIndex + step, StepDuration, Easing.OutCubic);
     }

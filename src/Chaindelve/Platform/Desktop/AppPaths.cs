@@ -1,31 +1,29 @@
-using System.Globalization;
 using Chaindelve.Engine.Hosting;
 
 namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
-/// Where the game keeps its files, from the command line and the environment (XDG base directories):
-/// profiles in <c>$XDG_DATA_HOME/chaindelve</c> (else <c>~/.local/share/chaindelve</c>) or the folder of
-/// <c>--data-dir DIR</c>; the log in <c>$XDG_STATE_HOME/chaindelve/chaindelve.log</c> (else
-/// <c>~/.local/state/chaindelve/chaindelve.log</c>); screenshots in <c>$XDG_PICTURES_DIR</c>, else the Pictures folder
-/// named in the user's <c>user-dirs.dirs</c>, else <c>~/Pictures</c> (see <see cref="UserDirs"/>); desktop preferences
-/// (the window's size and place, sound on or off) in <c>$XDG_CONFIG_HOME/chaindelve</c> (else <c>~/.config/chaindelve</c>).
-/// <c>--seed N</c> fixes the draws. Nothing here touches the disk: the save store makes the data folder with its
-/// first save, the log its folder when it first writes.
+/// Where the game keeps its files, by each system's own rules (the folders table in README.md), or the profiles
+/// in the folder <c>--data-dir</c> names. Nothing here touches the disk: the launch makes the data folder, the log
+/// its folder when it first writes.
 /// </summary>
 public sealed class AppPaths
 {
     public const string AppFolder = "chaindelve";
     public const string LogFileName = "chaindelve.log";
 
-    private AppPaths(string dataDir, string? logFile, string screenshotsDir, string? configDir, int? seed, IReadOnlyList<string> problems)
+    /// <summary>The folder name on Windows and macOS, where folders are named as the player reads them.</summary>
+    public const string ProductFolder = "Chaindelve";
+
+    /// <summary>On Windows and macOS the settings sit in this folder inside the data folder, which lists only its files.</summary>
+    public const string SettingsFolder = "Settings";
+
+    private AppPaths(string dataDir, string? logFile, string screenshotsDir, string? configDir)
     {
         DataDir = dataDir;
         ConfigDir = configDir;
         LogFile = logFile;
         ScreenshotsDir = screenshotsDir;
-        Seed = seed;
-        Problems = problems;
     }
 
     /// <summary>The persistent data folder: profiles only.</summary>
@@ -37,78 +35,101 @@ public sealed class AppPaths
     public string ScreenshotsDir { get; }
 
     /// <summary>
-    /// The folder of desktop preferences, never inside <see cref="DataDir"/> (whose first file is read as the
-    /// hero); null when the data folder would hold it, and then nothing is remembered.
+    /// The folder of settings and desktop preferences, never the data folder nor inside it (its files are read as
+    /// profiles), bar the data folder's own <see cref="SettingsFolder"/>; null when nothing else is left, and then
+    /// nothing is remembered.
     /// </summary>
     public string? ConfigDir { get; }
 
-    public int? Seed { get; }
+    /// <summary>The folders of this process on this system; <paramref name="dataDir"/> is <c>--data-dir</c>'s folder.</summary>
+    public static AppPaths FromProcess(string? dataDir) =>
+        Resolve(dataDir, HostSystems.Current, Environment.GetEnvironmentVariable);
 
-    /// <summary>A <c>--data-dir</c> or <c>--seed</c> without a usable value, one line each; other arguments are left alone.</summary>
-    public IReadOnlyList<string> Problems { get; }
-
-    public static AppPaths FromProcess(IReadOnlyList<string> args) => Resolve(args, Environment.GetEnvironmentVariable);
-
-    /// <summary>Works the paths out from <paramref name="args"/> and the variables <paramref name="env"/> gives.</summary>
-    public static AppPaths Resolve(IReadOnlyList<string> args, Func<string, string?> env)
+    /// <summary>The folders <paramref name="system"/>'s rules give with the variables <paramref name="env"/> holds.</summary>
+    public static AppPaths Resolve(string? dataDir, HostSystem system, Func<string, string?> env)
     {
-        var problems = new List<string>();
-        string? dataArg = null;
-        int? seed = null;
-        for (var i = 0; i < args.Count; i++)
+        var rules = new Rules(system, env);
+        var layout = system switch
         {
-            var (name, inline) = Split(args[i]);
-            switch (name)
-            {
-                case "--data-dir":
-                    var dir = inline ?? Next(args, ref i);
-                    if (string.IsNullOrEmpty(dir)) problems.Add("--data-dir needs a folder");
-                    else dataArg = dir;
-                    break;
-                case "--seed":
-                    var text = inline ?? Next(args, ref i);
-                    if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) seed = n;
-                    else problems.Add($"--seed needs a whole number, not '{text}'");
-                    break;
-                default:
-                    // The window's own options (frames, screenshots, ...) are the entry point's business.
-                    break;
-            }
+            HostSystem.Windows => rules.Windows(),
+            HostSystem.MacOS => rules.MacOS(),
+            _ => rules.Linux(),
+        };
+        var data = dataDir is not null ? Path.TrimEndingDirectorySeparator(dataDir) : layout.Data;
+        var logFile = new[] { layout.Log, rules.TempLog() }.FirstOrDefault(p => !rules.IsInside(p, data));
+        var ownSettings = rules.Join(data, SettingsFolder);
+        var configDir = rules.IsInside(rules.Join(layout.Config, "x"), data) && !rules.Same(layout.Config, ownSettings)
+            ? null
+            : layout.Config;
+        return new AppPaths(data, logFile, layout.Pictures, configDir);
+    }
+
+    private sealed record Layout(string Data, string Log, string Config, string Pictures);
+
+    private sealed class Rules(HostSystem system, Func<string, string?> env)
+    {
+        private char Separator => system == HostSystem.Windows ? '\\' : '/';
+
+        private StringComparison Case => system == HostSystem.Linux ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+
+        public Layout Linux()
+        {
+            var home = Home();
+            var data = Join(Base("XDG_DATA_HOME") ?? Join(home, ".local", "share"), AppFolder);
+            var log = Join(Base("XDG_STATE_HOME") ?? Join(home, ".local", "state"), AppFolder, LogFileName);
+            var config = Join(Base("XDG_CONFIG_HOME") ?? Join(home, ".config"), AppFolder);
+            return new Layout(data, log, config, UserDirs.Pictures(env, home));
         }
 
-        var home = Home(env);
-        var dataDir = dataArg is not null
-            ? Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataArg))
-            : Path.Combine(AbsoluteOrNull(env("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), AppFolder);
-        var stateLog = Path.Combine(AbsoluteOrNull(env("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), AppFolder, LogFileName);
-        var tempLog = Path.Combine(AbsoluteOrNull(env("TMPDIR")) ?? "/tmp", AppFolder, LogFileName);
-        var logFile = new[] { stateLog, tempLog }.FirstOrDefault(p => !IsInside(p, dataDir));
-        var pictures = UserDirs.Pictures(env, home);
-        var config = Path.Combine(AbsoluteOrNull(env("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config"), AppFolder);
-        var configDir = IsInside(Path.Combine(config, "x"), dataDir) ? null : config;
-        return new AppPaths(dataDir, logFile, pictures, configDir, seed, problems);
-    }
+        public Layout Windows()
+        {
+            var profile = Base("USERPROFILE") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var roaming = Join(Base("APPDATA") ?? Join(profile, "AppData", "Roaming"), ProductFolder);
+            var local = Join(Base("LOCALAPPDATA") ?? Join(profile, "AppData", "Local"), ProductFolder);
+            return new Layout(roaming, Join(local, LogFileName), Join(roaming, SettingsFolder), Join(profile, "Pictures"));
+        }
 
-    private static (string Name, string? Inline) Split(string arg)
-    {
-        var eq = arg.IndexOf('=');
-        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
-    }
+        public Layout MacOS()
+        {
+            var home = Home();
+            var support = Join(home, "Library", "Application Support", ProductFolder);
+            return new Layout(support, Join(home, "Library", "Logs", ProductFolder, LogFileName),
+                Join(support, SettingsFolder), Join(home, "Pictures"));
+        }
 
-    private static string? Next(IReadOnlyList<string> args, ref int i) => i + 1 < args.Count ? args[++i] : null;
+        public string TempLog() => system == HostSystem.Windows
+            ? Join(Base("TEMP") ?? Path.GetTempPath(), ProductFolder, LogFileName)
+            : Join(Base("TMPDIR") ?? "/tmp", AppFolder, LogFileName);
 
-    private static string Home(Func<string, string?> env) =>
-        AbsoluteOrNull(env("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        public string Join(string root, params string[] parts)
+        {
+            var path = Path.TrimEndingDirectorySeparator(root);
+            foreach (var p in parts) path = path.TrimEnd(Separator) + Separator + p;
+            return path;
+        }
 
-    // The base directory rules ignore relative values.
-    private static string? AbsoluteOrNull(string? path) =>
-        string.IsNullOrEmpty(path) || !Path.IsPathFullyQualified(path) ? null : Path.TrimEndingDirectorySeparator(path);
+        public bool IsInside(string path, string folder)
+        {
+            var (full, root) = (Full(path), Full(folder).TrimEnd(Separator) + Separator);
+            return full.StartsWith(root, Case);
+        }
 
-    private static bool IsInside(string path, string folder)
-    {
-        var full = Path.GetFullPath(path);
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
-        if (!Path.EndsInDirectorySeparator(root)) root += Path.DirectorySeparatorChar;
-        return full.StartsWith(root, StringComparison.Ordinal);
+        public bool Same(string a, string b) => string.Equals(Full(a).TrimEnd(Separator), Full(b).TrimEnd(Separator), Case);
+
+        // Another system's paths are compared as written; this system's are made whole first.
+        private string Full(string path) => system == HostSystems.Current ? Path.GetFullPath(path) : path;
+
+        private string Home() => Base("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+        // A relative value is ignored, as the base directory rules say.
+        private string? Base(string name)
+        {
+            var value = env(name);
+            return string.IsNullOrEmpty(value) || !IsAbsolute(value) ? null : Path.TrimEndingDirectorySeparator(value);
+        }
+
+        private bool IsAbsolute(string path) => system != HostSystem.Windows
+            ? path.StartsWith('/')
+            : path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && path[2] is '\\' or '/' || path.StartsWith(@"\\", StringComparison.Ordinal);
     }
 }

@@ -1,13 +1,15 @@
 using System.Text.Json;
 using Chaindelve.Engine.Core;
 using Chaindelve.Platform;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
 /// What the desktop remembers from one launch to the next: the window's place and size (as a window, not
 /// full screen), whether it was full screen, and whether the sound was off. Kept in the config folder as
-/// "desktop.json"; a missing or unreadable file gives the defaults, and nothing here ever stops the game.
+/// "desktop.json"; a missing or unreadable file gives the defaults (a damaged one says so in the log), and
+/// nothing here ever stops the game.
 /// </summary>
 public sealed record DesktopSettings
 {
@@ -25,17 +27,29 @@ public sealed record DesktopSettings
     /// <summary>The settings in <paramref name="folder"/>, or the defaults when there are none to read.</summary>
     public static DesktopSettings Load(string? folder, GameLog? log = null)
     {
-        if (folder is null) return new DesktopSettings();
+        var read = Read(folder);
+        if (read.Problem is { } problem) log?.Warn(problem);
+        return read.Settings;
+    }
+
+    /// <summary>
+    /// As <see cref="Load"/>, for a caller with no log yet (the launch reads this beside the window opening):
+    /// the reason the defaults were taken comes back, to be logged once there is a log.
+    /// </summary>
+    public static DesktopSettingsRead Read(string? folder)
+    {
+        if (folder is null) return new DesktopSettingsRead(new DesktopSettings(), null);
         var path = Path.Combine(folder, FileName);
         try
         {
-            if (!File.Exists(path)) return new DesktopSettings();
-            return JsonSerializer.Deserialize(File.ReadAllText(path), GameJson.Default.DesktopSettings) ?? new DesktopSettings();
+            if (!File.Exists(path)) return new DesktopSettingsRead(new DesktopSettings(), null);
+            var settings = JsonSerializer.Deserialize(File.ReadAllText(path), GameJson.Default.DesktopSettings)
+                ?? throw new JsonException("the file holds null");
+            return new DesktopSettingsRead(settings, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            log?.Warn($"desktop settings {path} cannot be read ({e.Message}); using the defaults");
-            return new DesktopSettings();
+            return new DesktopSettingsRead(new DesktopSettings(), $"desktop settings {path} cannot be read ({e.Message}); using the defaults");
         }
     }
 
@@ -47,33 +61,16 @@ public sealed record DesktopSettings
     {
         if (folder is null) return false;
         var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            File.WriteAllText(temp, JsonSerializer.Serialize(this, GameJson.Default.DesktopSettings));
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, GameJson.Default.DesktopSettings));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warn($"desktop settings {path} cannot be written: {e.Message}");
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
         }
     }
 }

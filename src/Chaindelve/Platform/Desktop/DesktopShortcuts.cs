@@ -3,63 +3,131 @@ using System.Numerics;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Chaindelve.Engine.UI;
+using Chaindelve.Platform.Settings;
 using Chaindelve.Scenes;
 
 namespace Chaindelve.Platform.Desktop;
 
 /// <summary>
-/// Keys that work on every screen: M turns the sound off and on again (not while a text field has the
-/// keyboard, where M is a letter), with a short notice at the top of the screen. F11 (full screen) and F12
-/// (screenshot) belong to the window itself; Escape to the back stack.
+/// Keys that work on every screen, by their bindings: M turns the sound off and on again (not while a text
+/// field has the keyboard, where M is a letter), with a short notice along the top edge and, while the sound
+/// is off, a small crossed-out speaker in the top right corner; F11 switches full screen and F12 saves a
+/// screenshot, behind a fade too, and the notice says where it went. Escape belongs to the back stack.
 /// </summary>
 public sealed class DesktopShortcuts : Component
 {
     private const float NoticeSeconds = 1.4f;
+    private const float LongNoticeSeconds = 3.5f;
     private const float FadeSeconds = 0.3f;
 
     private Label label = null!;
     private AlphaGroup fade = null!;
+    private GameObject mutedIcon = null!;
+    private float showFor = NoticeSeconds;
 
     /// <summary>Adds the shortcuts and their notice to the objects that outlive scenes.</summary>
     public static DesktopShortcuts Install(Game game)
     {
         var root = new GameObject("desktopShortcuts");
         root.Rect.FillParent = true;
+        // A thin strip along the top edge, above the logo and the hero's name rather than over them.
         var notice = new GameObject("soundNotice", root);
-        notice.Rect.Size = new Vector2(420, 110);
-        notice.Rect.LocalPosition = new Vector2(0, 820);
-        notice.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 28, RaycastTarget = false });
+        notice.Rect.Size = new Vector2(1000, 60);
+        notice.Rect.LocalPosition = new Vector2(0, 926);
+        notice.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 20, RaycastTarget = false });
         var text = new GameObject("text", notice);
-        text.Rect.FillParent = true;
+        text.Rect.Size = new Vector2(960, 50);
         var label = text.AddComponent(new Label
         {
-            FontSize = 46,
+            FontSize = 34,
             Font = UiKit.BodyFont(game),
             Color = UiKit.Parchment,
             Shadow = UiKit.TextShadow,
+            ShrinkToFit = true,
         });
         var fade = notice.AddComponent(new AlphaGroup { Alpha = 0f });
-        var shortcuts = root.AddComponent(new DesktopShortcuts { label = label, fade = fade });
+        var shortcuts = root.AddComponent(new DesktopShortcuts { label = label, fade = fade, mutedIcon = MutedIcon(game, root) });
         game.World.MakePersistent(root);
+        game.Backend.ScreenshotSaved += shortcuts.ScreenshotSaved;
         return shortcuts;
+    }
+
+    /// <summary>A speaker with a cross beside it, drawn from plain shapes.</summary>
+    private static GameObject MutedIcon(Game game, GameObject root)
+    {
+        var icon = new GameObject("mutedIcon", root);
+        icon.Rect.Size = new Vector2(76, 76);
+        icon.Rect.LocalPosition = new Vector2(490, 906);
+        icon.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 20, RaycastTarget = false });
+        void Block(string name, Vector2 at, Vector2 size)
+        {
+            var o = new GameObject(name, icon);
+            o.Rect.Size = size;
+            o.Rect.LocalPosition = at;
+            o.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Parchment, RaycastTarget = false });
+        }
+        Block("speaker", new Vector2(-20, 0), new Vector2(12, 18));
+        Block("cone", new Vector2(-9, 0), new Vector2(10, 34));
+        foreach (var (from, to) in new[] { (new Vector2(4, -11), new Vector2(26, 11)), (new Vector2(4, 11), new Vector2(26, -11)) })
+        {
+            var o = new GameObject("cross", icon);
+            o.AddComponent(new Line { From = from, To = to, Width = 6, WorldSpace = false, Color = UiKit.Blood });
+        }
+        icon.SetActive(game.Muted);
+        return icon;
     }
 
     /// <summary>The notice's text while it shows; empty otherwise.</summary>
     public string Notice => fade.Alpha > 0f ? label.Text : "";
 
-    protected override void OnUpdate()
+    /// <summary>Shows <paramref name="text"/> along the top edge for a while.</summary>
+    public void Say(string text, float seconds = NoticeSeconds)
     {
-        if (!Game.Input.KeyPressed(Key.M) || Game.Focus.Focused is not null) return;
-        Game.Muted = !Game.Muted;
-        label.Text = Game.Muted ? "Sound off" : "Sound on";
+        label.Text = text;
+        showFor = seconds;
         StopRoutine("notice");
         StartRoutine(ShowNotice(), "notice");
+    }
+
+    private void ScreenshotSaved(string path)
+    {
+        try
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var shown = home.Length > 0 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+            Say("Screenshot saved to " + shown, LongNoticeSeconds);
+        }
+        catch (Exception e)
+        {
+            Game.Log.Error("the screenshot notice failed", e);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (mutedIcon.ActiveSelf != Game.Muted) mutedIcon.SetActive(Game.Muted);
+        var bindings = Game.Bindings;
+        if (Game.Window is { } window)
+        {
+            if (bindings.PressedThroughBlock(GameActions.Fullscreen)) window.SetFullscreen(!window.IsFullscreen);
+            if (bindings.PressedThroughBlock(GameActions.Screenshot)) window.TakeScreenshot();
+        }
+        if (!bindings.Pressed(GameActions.Mute) || Game.Focus.Focused is not null) return;
+        ToggleMute();
+    }
+
+    /// <summary>Sound off or on again, with the notice; what the mute key and the settings panel do.</summary>
+    public void ToggleMute()
+    {
+        Game.Muted = !Game.Muted;
+        if (mutedIcon.ActiveSelf != Game.Muted) mutedIcon.SetActive(Game.Muted);
+        Say(Game.Muted ? "Sound off" : "Sound on");
     }
 
     private IEnumerator ShowNotice()
     {
         fade.Alpha = 1f;
-        yield return Wait.Seconds(NoticeSeconds);
+        yield return Wait.Seconds(showFor);
         for (var t = 0f; t < FadeSeconds; t += Game.Time.DeltaTime)
         {
             fade.Alpha = 1f - t / FadeSeconds;

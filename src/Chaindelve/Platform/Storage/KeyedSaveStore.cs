@@ -1,5 +1,5 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.IO.Enumeration;
 using Chaindelve.Engine.Core;
 
@@ -7,25 +7,29 @@ namespace Chaindelve.Platform.Storage;
 
 /// <summary>
 /// Typed values (int, string, bool) under string keys, one JSON file per save, in the player's data folder.
-/// File names are bare names resolved against that folder (see <see cref="SaveFileNames"/>).
+/// File names are bare names resolved against that folder (see <see cref="SaveFileNames"/>); the store keeps its
+/// own things (temporary files, set-aside files, last good copies, the current-hero marker) in
+/// <see cref="HiddenFolderName"/>.
 /// <para>
-/// Every write of a file is atomic: the new content is written to a temporary file in the hidden folder
-/// <see cref="HiddenFolderName"/>, flushed to the device and renamed over the old file, and the folder itself is
-/// flushed. A crash at any moment leaves the old file or the new one, whole.
+/// Every write of a file is atomic (<see cref="SaveFileWriter"/>): a crash at any moment leaves the old file or
+/// the new one, whole. Each file written keeps its content as the last good copy (<see cref="ProfileBackups"/>);
+/// a file later found damaged is restored from it, its damaged bytes moved aside. A save never builds on less
+/// than the last good content: into a damaged file it starts from that copy.
 /// </para>
 /// <para>
 /// A store made with a <c>deferWhile</c> test (the game's, which defers while a frame runs) gathers the saves
 /// made while it holds and writes each file they touched once, at <see cref="Commit"/> (the end of the frame):
 /// a level-up's seven saves cost one write. Every read, the listing included, sees the gathered values at
-/// once, exactly as if each save had reached the disk; the file ends up with the same keys in the same order;
-/// a crash leaves a file with all of the frame's saves or none of them. Saves made while the test does not hold
-/// (tools, tests, between frames) are written at once, as by a store without one.
+/// once, exactly as if each save had reached the disk, until the disk has them; the file ends up with the same
+/// keys in the same order. Saves made while the test does not hold (tools, tests, between frames) are written at
+/// once. With <see cref="SaveWriting.Background"/> the writes run on one writer thread, in order.
 /// </para>
 /// <para>
-/// No operation throws. A file that is not a JSON object reads as holding no keys (logged once); before a save
-/// would replace it, it is moved aside into the hidden folder under a timestamped name. A save into a file that
-/// cannot be read, or that cannot be written (full disk, no permission), is logged, returns false and leaves the
-/// file as it was.
+/// No operation throws. A file that is not a JSON object reads as holding no keys (logged once). A save into a
+/// file that cannot be read (no permission, not a regular file) is logged, returns false and leaves the file as
+/// it was. A save that cannot be written (full disk) is logged, kept, seen by every read, tried again, and told
+/// through <see cref="NoticeChanged"/> until it is written; one that would make the file larger than the store
+/// reads is refused.
 /// </para>
 /// Nothing else is cached: every call reads the disk, so an edit made outside the game is seen at once, except
 /// in a file that has saves waiting to be written.
@@ -38,7 +42,16 @@ public sealed class KeyedSaveStore
     /// <summary>Files above this size are not taken for saves; a profile is a few hundred bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(5);
+    /// <summary>The notice standing while saves cannot reach the disk.</summary>
+    public const string FailedSavesNotice = "store.failed";
+
+    /// <summary>The notice that a damaged file was restored, or a save refused, standing a while.</summary>
+    public const string RepairNotice = "store.repaired";
+
+    /// <summary>How long, on the store's clock, a failed write waits before it is tried again without a new save.</summary>
+    public const double RetrySeconds = 2;
+
+    private const double RepairNoticeSeconds = 8;
 
     // Hidden files count too: the hero without a name lives in ".pfl".
     private static readonly EnumerationOptions ListOptions = new()
@@ -48,14 +61,31 @@ public sealed class KeyedSaveStore
         IgnoreInaccessible = true,
     };
 
-    private readonly GameLog log;
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly OnceLog log;
     private readonly Func<bool>? deferWhile;
-    private readonly Dictionary<string, PendingFile> pending = new(StringComparer.Ordinal);
-    private readonly List<PendingFile> pendingOrder = new();
-    private readonly List<(PendingFile File, string Key)> pendingSaves = new();
-    private bool sweptTemps;
-    private bool folderSyncReported;
+    private readonly Func<double> clock;
+    private readonly SaveWriting writing;
+    private readonly SaveFileReader reader;
+    private readonly SaveFileWriter fileWriter;
+    private readonly SaveWriter writer;
+    private readonly CurrentHeroMarker marker;
+    private readonly ProfileBackups backups;
+    private readonly LongNameIndex longNames;
+    private readonly SaveBatch batch = new();
+
+    // Shortened file names made in this session, with the names they stand for, until the index has them.
+    private readonly Dictionary<string, string> newLongNames = new(StringComparer.Ordinal);
+
+    // The marker's newest value not yet on the disk ("" for none), with its versions as for a file.
+    private string? markerValue;
+    private int markerVersion;
+    private int markerQueued;
+    private Exception? markerFailure;
+    private double markerRetryAt;
+
+    private string? failedNotice;
+    private double repairNoticeUntil = double.NegativeInfinity;
+    private bool closed;
 
     /// <summary>A store that writes every save at once.</summary>
     public KeyedSaveStore(string dataFolder, GameLog log) : this(dataFolder, log, null)
@@ -63,73 +93,174 @@ public sealed class KeyedSaveStore
     }
 
     /// <summary>A store that gathers the saves made while <paramref name="deferWhile"/> holds, until <see cref="Commit"/>.</summary>
-    public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile)
+    public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile) : this(dataFolder, log, deferWhile, SaveWriting.OnCallingThread)
     {
-        this.log = log;
+    }
+
+    /// <summary>
+    /// A store that gathers as above and writes on the thread <paramref name="writing"/> names; the clock (seconds,
+    /// real time by default) times the tries of failed writes and how long notices stand.
+    /// </summary>
+    public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile, SaveWriting writing, Func<double>? clock = null)
+    {
+        this.log = new OnceLog(log);
         this.deferWhile = deferWhile;
+        this.writing = writing;
+        var started = Stopwatch.StartNew();
+        this.clock = clock ?? (() => started.Elapsed.TotalSeconds);
         DataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         HiddenFolder = Path.Combine(DataFolder, HiddenFolderName);
+        reader = new SaveFileReader(this.log);
+        fileWriter = new SaveFileWriter(HiddenFolder);
+        writer = new SaveWriter(fileWriter, new SetAsideFolder(HiddenFolder), writing != SaveWriting.OnCallingThread);
+        marker = new CurrentHeroMarker(HiddenFolder);
+        backups = new ProfileBackups(HiddenFolder, reader);
+        longNames = new LongNameIndex(HiddenFolder);
     }
 
-    /// <summary>Whether saves are waiting for <see cref="Commit"/>.</summary>
-    public bool HasPendingSaves => pendingOrder.Count > 0;
-
-    // A file with saves waiting: its whole content as it will be written.
-    private sealed class PendingFile(string path, OrderedDictionary<string, SaveValue> values, bool setAsideFirst)
-    {
-        public string Path { get; } = path;
-
-        public OrderedDictionary<string, SaveValue> Values { get; } = values;
-
-        /// <summary>What is on the disk is damaged; it is moved aside, whole, before the new content replaces it.</summary>
-        public bool SetAsideFirst { get; } = setAsideFirst;
-    }
+    /// <summary>Whether saves are not yet on the disk: waiting for <see cref="Commit"/>, being written, or failed.</summary>
+    public bool HasPendingSaves => !batch.IsEmpty || markerValue is not null;
 
     /// <summary>The folder that bare file names are resolved against.</summary>
     public string DataFolder { get; }
 
     public string HiddenFolder { get; }
 
+    /// <summary>Why saves cannot reach the disk now ("the disk is full"), or null while they can.</summary>
+    public string? SaveTrouble
+    {
+        get
+        {
+            var failure = batch.Files.Select(f => f.Failure).FirstOrDefault(f => f is not null) ?? markerFailure;
+            return failure is null ? null : SaveProblem.Reason(failure);
+        }
+    }
+
     /// <summary>Tests only: told of every step of each save.</summary>
-    internal ISaveFaults? Faults { get; set; }
+    internal ISaveFaults? Faults
+    {
+        get => writer.Faults;
+        set => writer.Faults = value;
+    }
 
     /// <summary>Raised after each save that reached the disk, with the file name as stored and the key.</summary>
     public event Action<string, string>? Saved;
 
     /// <summary>
-    /// The names of the files directly in <paramref name="folder"/>, hidden ones included, in ordinal order; empty
-    /// when there are none or the folder cannot be read. Each is the name that leads back to its file
-    /// (<see cref="SaveFileNames.FromFileName"/>): the hero "a/b" is listed as "a/b.pfl", not as its file "a%2Fb.pfl".
+    /// Raised with a notice's key and the text to show the player, or null when it no longer stands:
+    /// <see cref="FailedSavesNotice"/> while saves cannot be written, <see cref="RepairNotice"/> for a while after a
+    /// damaged file was restored or a save refused.
+    /// </summary>
+    public event Action<string, string?>? NoticeChanged;
+
+    /// <summary>
+    /// The current hero's file, by the name a listing gives it: the profile created or chosen last, while its
+    /// file is there; otherwise null.
+    /// </summary>
+    public string? CurrentProfile
+    {
+        get
+        {
+            var fileName = markerValue ?? marker.Read();
+            if (string.IsNullOrEmpty(fileName)) return null;
+            var path = Path.Combine(DataFolder, fileName);
+            return batch.TryGet(path, out _) || File.Exists(path) ? ListedName(fileName) : null;
+        }
+    }
+
+    /// <summary>Makes the file the current hero, listed first while it is a readable profile. True once every later read sees it.</summary>
+    public bool SetCurrentProfile(string fileName)
+    {
+        if (Resolve(fileName) is not { } path) return false;
+        markerValue = Path.GetFileName(path);
+        markerVersion++;
+        return deferWhile?.Invoke() == true || Hand(wait: true);
+    }
+
+    /// <summary>
+    /// Moves the profile out of the data folder into the hidden folder (nothing is deleted), after its waiting
+    /// saves; the marker no longer names it. Waits for the writer. False when there was no such file or it could
+    /// not be moved.
+    /// </summary>
+    public bool RetireProfile(string fileName)
+    {
+        if (Resolve(fileName) is not { } path) return false;
+        Hand(wait: true);
+        // Saves that could not be written would only make the file again.
+        if (batch.TryGet(path, out var unwritten)) batch.Remove(unwritten);
+        var wasCurrent = (markerValue ?? marker.Read()) == Path.GetFileName(path);
+        if (!IsRegularFile(path)) return false;
+        var job = new SaveJob(SaveJobKind.Retire, path);
+        writer.Enqueue([job]);
+        writer.WaitIdle();
+        TakeDone();
+        if (job.Error is not null)
+        {
+            log.Log.Error($"profile {path} cannot be retired", job.Error);
+            return false;
+        }
+        log.Log.Info($"profile {path} was retired to {job.SetAsidePath}");
+        if (wasCurrent)
+        {
+            markerValue = "";
+            markerVersion++;
+            Hand(wait: true);
+        }
+        return true;
+    }
+
+    private static bool IsRegularFile(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) == 0;
+    }
+
+    /// <summary>
+    /// The names of the files directly in <paramref name="folder"/>, hidden ones included; empty when there are
+    /// none or the folder cannot be read. In the data folder, the readable profiles come first, the current hero
+    /// first of all, then every other file (<see cref="ProfileListing"/>); each group in ordinal order. Each is
+    /// the name that leads back to its file: the hero "a/b" is listed as "a/b.pfl", not as its file "a%2Fb.pfl".
     /// </summary>
     public IReadOnlyList<string> ListFiles(string folder)
     {
         List<string> names;
+        var isData = IsDataFolder(folder);
         try
         {
             names = Directory.Exists(folder)
-                ? new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => SaveFileNames.FromFileName(e.FileName.ToString()), ListOptions)
+                ? new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => e.FileName.ToString(), ListOptions)
                 {
                     ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
                 })
                 : [];
-            Forget("list", folder);
+            log.Forget("list", folder);
         }
         catch (Exception e)
         {
-            ReportOnce("list", folder, $"save folder {folder} cannot be listed", e);
+            log.Report("list", folder, $"save folder {folder} cannot be listed", e);
             names = [];
         }
-        // A file that only a waiting save makes is listed already, as it will be once written.
-        if (pendingOrder.Count > 0 && IsDataFolder(folder))
+        if (!isData)
         {
-            foreach (var file in pendingOrder)
-            {
-                var name = SaveFileNames.FromFileName(Path.GetFileName(file.Path));
-                if (!names.Contains(name)) names.Add(name);
-            }
+            names = names.ConvertAll(SaveFileNames.FromFileName);
+            names.Sort(StringComparer.Ordinal);
+            return names;
         }
-        names.Sort(StringComparer.Ordinal);
-        return names;
+        // A file that only a waiting save makes is listed already, as it will be once written.
+        foreach (var file in batch.Files)
+        {
+            var name = Path.GetFileName(file.Path);
+            if (!names.Contains(name)) names.Add(name);
+        }
+        names = names.ConvertAll(ListedName);
+        return ProfileListing.Order(names, CurrentProfile, name => KeyExists(ProfileListing.NameKey, name));
+    }
+
+    /// <summary>The name that leads back to the file: a shortened one by the whole name it stands for.</summary>
+    private string ListedName(string fileName)
+    {
+        if (!SaveFileNames.IsShortened(fileName)) return SaveFileNames.FromFileName(fileName);
+        return newLongNames.GetValueOrDefault(fileName) ?? longNames.Read(fileName) ?? fileName;
     }
 
     private bool IsDataFolder(string folder)
@@ -192,17 +323,18 @@ public sealed class KeyedSaveStore
     {
         value = default;
         if (key is null || Resolve(fileName) is not { } path) return false;
-        if (pending.TryGetValue(path, out var waiting)) return waiting.Values.TryGetValue(key, out value);
-        if (ReadBytes(path, out var bytes) != ReadOutcome.Read) return false;
+        if (batch.TryGet(path, out var waiting)) return waiting.Values.TryGetValue(key, out value);
+        if (reader.ReadBytes(path, out var bytes) != ReadOutcome.Read) return false;
         switch (SaveFileCodec.Scan(bytes, key, out value))
         {
             case ScanResult.Found:
-                Forget("damaged", path);
+                log.Forget("damaged", path);
                 return true;
             case ScanResult.Absent:
-                Forget("damaged", path);
+                log.Forget("damaged", path);
                 return false;
             default:
+                if (Restore(path) is { } restored) return restored.Values.TryGetValue(key, out value);
                 ReportDamaged(path);
                 return false;
         }
@@ -212,7 +344,7 @@ public sealed class KeyedSaveStore
     {
         if (!Find(key, fileName, out value)) return false;
         if (value.Kind == kind) return true;
-        ReportOnce("type", $"{fileName}\n{key}", $"\"{key}\" in {fileName} is not a{(kind == SaveValueKind.Int ? "n" : "")} {KindName(kind)}; the reader's default is used");
+        log.Report("type", $"{fileName}\n{key}", $"\"{key}\" in {fileName} is not a{(kind == SaveValueKind.Int ? "n" : "")} {KindName(kind)}; the reader's default is used");
         return false;
     }
 
@@ -225,135 +357,276 @@ public sealed class KeyedSaveStore
 
     private string? Resolve(string fileName)
     {
-        var path = Path.Combine(DataFolder, SaveFileNames.Map(fileName));
+        if (fileName is null) return null;
+        string mapped;
+        // A shortened file from before the store kept whole names is reached by its listed name, its own.
+        if (SaveFileNames.IsShortened(fileName) && !newLongNames.ContainsKey(fileName) && !longNames.Has(fileName)
+            && File.Exists(Path.Combine(DataFolder, fileName)))
+            mapped = fileName;
+        else
+        {
+            mapped = SaveFileNames.Map(fileName);
+            if (SaveFileNames.IsShortened(mapped)) newLongNames.TryAdd(mapped, fileName);
+        }
+        var path = Path.Combine(DataFolder, mapped);
         // The mapping already keeps names in the folder; this stays as the last word on it.
         if (Path.GetDirectoryName(Path.GetFullPath(path)) == DataFolder) return path;
-        ReportOnce("name", fileName, $"save file name {fileName} does not lie in {DataFolder}; it is not used");
+        log.Report("name", fileName, $"save file name {fileName} does not lie in {DataFolder}; it is not used");
         return null;
-    }
-
-    private enum ReadOutcome
-    {
-        Missing,
-        Read,
-        Damaged,
-        Unreadable,
     }
 
     private ReadOutcome Read(string path, OrderedDictionary<string, SaveValue> into)
     {
-        var outcome = ReadBytes(path, out var bytes);
+        var outcome = reader.ReadBytes(path, out var bytes);
         if (outcome != ReadOutcome.Read) return outcome;
         if (SaveFileCodec.TryParse(bytes, into))
         {
-            Forget("damaged", path);
+            log.Forget("damaged", path);
             return ReadOutcome.Read;
         }
-        ReportDamaged(path);
         return ReadOutcome.Damaged;
     }
 
-    private ReadOutcome ReadBytes(string path, out byte[] bytes)
-    {
-        bytes = [];
-        try
-        {
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            var length = RandomAccess.GetLength(handle);
-            if (length > MaxFileBytes)
-            {
-                ReportOnce("damaged", path, $"save file {path} is larger than {MaxFileBytes} bytes; it is read as holding no keys");
-                return ReadOutcome.Damaged;
-            }
-            bytes = new byte[length];
-            var got = 0;
-            while (got < bytes.Length)
-            {
-                var n = RandomAccess.Read(handle, bytes.AsSpan(got), got);
-                if (n == 0) break;
-                got += n;
-            }
-            // A file cut short while we read it is read as it was found, and judged by its content.
-            if (got < bytes.Length) bytes = bytes[..got];
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return ReadOutcome.Missing;
-        }
-        catch (UnauthorizedAccessException) when (Directory.Exists(path))
-        {
-            // A folder where the file should be holds no keys; a save over it fails and says so.
-            return ReadOutcome.Missing;
-        }
-        catch (Exception e)
-        {
-            ReportOnce("read", path, $"save file {path} cannot be read", e);
-            return ReadOutcome.Unreadable;
-        }
-        Forget("read", path);
-        return ReadOutcome.Read;
-    }
-
     private void ReportDamaged(string path) =>
-        ReportOnce("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
+        log.Report("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
+
+    /// <summary>
+    /// Takes the last good copy of a damaged file as its content, to be written over it (the damaged bytes moved
+    /// aside first); null when there is no good copy.
+    /// </summary>
+    private PendingFile? Restore(string path)
+    {
+        if (backups.Read(path) is not { } values) return null;
+        var file = new PendingFile(path, values, setAsideFirst: true) { Version = 1 };
+        batch.Add(file);
+        log.Log.Warn($"save file {path} is damaged; it is restored from its last good copy, and the damaged bytes are kept in {HiddenFolder}");
+        ShowRepair("A damaged save file was restored from its last good copy");
+        if (deferWhile?.Invoke() != true) Hand(wait: true);
+        return file;
+    }
 
     private bool Store(string key, SaveValue value, string fileName)
     {
         if (key is null)
         {
-            log.Error($"a save into {fileName} without a key was ignored");
+            log.Log.Error($"a save into {fileName} without a key was ignored");
             return false;
         }
-        if (Resolve(fileName) is not { } path) return false;
-        if (!pending.TryGetValue(path, out var file))
+        if (closed || Resolve(fileName) is not { } path) return false;
+        if (!batch.TryGet(path, out var file))
         {
             var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
-            var outcome = Read(path, values);
-            if (outcome == ReadOutcome.Unreadable)
+            switch (Read(path, values))
             {
-                log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
-                return false;
+                case ReadOutcome.Unreadable:
+                    log.Log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
+                    return false;
+                case ReadOutcome.Damaged:
+                    // Never less than the last good content; without one, the save starts the file afresh.
+                    file = Restore(path);
+                    if (file is null)
+                    {
+                        ReportDamaged(path);
+                        file = new PendingFile(path, values, setAsideFirst: true);
+                        batch.Add(file);
+                    }
+                    break;
+                default:
+                    file = new PendingFile(path, values, setAsideFirst: false);
+                    batch.Add(file);
+                    break;
             }
-            file = new PendingFile(path, values, setAsideFirst: outcome == ReadOutcome.Damaged);
-            pending[path] = file;
-            pendingOrder.Add(file);
         }
-        file.Values[key] = value;
-        pendingSaves.Add((file, key));
-        return deferWhile?.Invoke() == true || Commit();
+        batch.Record(file, key, value);
+        return deferWhile?.Invoke() == true || Hand(wait: true);
     }
 
     /// <summary>
-    /// Writes every file that has saves waiting, each once and atomically, in the order of their first saves.
-    /// True when all reached the disk; a file that could not be written is logged and left as it was.
+    /// Hands every file with saves waiting to the writer, each once, in the order of their first saves, then the
+    /// current-hero marker; a failed file is tried again with its next save, or after <see cref="RetrySeconds"/>.
+    /// Waits for the writer unless it writes in the background. True unless a write is known to have failed.
     /// </summary>
-    public bool Commit()
-    {
-        if (pendingOrder.Count == 0) return true;
-        var files = pendingOrder.ToArray();
-        var saves = pendingSaves.ToArray();
-        pending.Clear();
-        pendingOrder.Clear();
-        pendingSaves.Clear();
+    public bool Commit() => Hand(wait: writing != SaveWriting.Background);
 
-        var written = new HashSet<PendingFile>();
-        foreach (var file in files)
+    /// <summary>Commits and waits until the writer is done: true when every save is on the disk.</summary>
+    public bool Flush() => Hand(wait: true) && !HasPendingSaves;
+
+    /// <summary>
+    /// Writes what waits and stops the writer thread; saves that still cannot be written are logged as lost.
+    /// Later saves are refused.
+    /// </summary>
+    public void Close()
+    {
+        if (closed) return;
+        if (!Flush())
         {
-            try
+            // One more try, as the player may have made room since the last one.
+            foreach (var file in batch.Files) file.RetryAt = double.NegativeInfinity;
+            if (!Flush())
+                log.Log.Error($"{batch.Files.Sum(f => batch.KeysWaiting(f).Count())} saves could not be written before closing: {SaveTrouble}");
+        }
+        closed = true;
+        writer.Stop();
+    }
+
+    private bool Hand(bool wait)
+    {
+        var now = clock();
+        // Most frames save nothing: nothing to hand over, nothing to take back, nothing made.
+        if (batch.IsEmpty && markerValue is null && !writer.HasDone)
+        {
+            EndRepairNotice(now);
+            return true;
+        }
+        TakeDone();
+        var jobs = new List<SaveJob>();
+        var refused = false;
+        foreach (var file in batch.Files.ToArray())
+        {
+            if (!file.IsDirty) continue;
+            if (file.Failure is not null && file.Version <= file.FailedVersion && now < file.RetryAt) continue;
+            if (Serialize(file) is not { } content)
             {
-                if (file.SetAsideFirst && File.Exists(file.Path)) SetAside(file.Path);
-                WriteAtomically(file.Path, SaveFileCodec.Serialize(file.Values));
-                written.Add(file);
+                refused = true;
+                continue;
             }
-            catch (Exception e)
+            var name = Path.GetFileName(file.Path);
+            if (newLongNames.TryGetValue(name, out var longName) && !longNames.Has(name))
+                jobs.Add(new SaveJob(SaveJobKind.Plain, longNames.PathFor(name)) { Content = LongNameIndex.Encode(longName) });
+            jobs.Add(new SaveJob(SaveJobKind.Save, file.Path)
             {
-                var keys = string.Join(", ", saves.Where(s => s.File == file).Select(s => $"\"{s.Key}\"").Distinct());
-                log.Error($"{keys} not saved into {file.Path}", e);
+                Content = content,
+                SetAsideFirst = file.SetAsideFirst,
+                BackupPath = backups.PathFor(file.Path),
+                File = file,
+                Version = file.Version,
+            });
+            file.QueuedVersion = file.Version;
+        }
+        if (markerValue is not null && markerVersion > markerQueued && (markerFailure is null || now >= markerRetryAt || jobs.Count > 0))
+        {
+            jobs.Add(new SaveJob(SaveJobKind.Plain, marker.Path) { Content = CurrentHeroMarker.Encode(markerValue), Version = markerVersion });
+            markerQueued = markerVersion;
+        }
+        if (jobs.Count > 0) writer.Enqueue(jobs);
+        if (wait)
+        {
+            writer.WaitIdle();
+            TakeDone();
+        }
+        EndRepairNotice(now);
+        return !refused && SaveTrouble is null;
+    }
+
+    private void EndRepairNotice(double now)
+    {
+        if (repairNoticeUntil >= now || double.IsNegativeInfinity(repairNoticeUntil)) return;
+        repairNoticeUntil = double.NegativeInfinity;
+        NoticeChanged?.Invoke(RepairNotice, null);
+    }
+
+    // The file's bytes as the reader takes them back: one key per line, or on one line near the size limit.
+    private byte[]? Serialize(PendingFile file)
+    {
+        var content = SaveFileCodec.Serialize(file.Values);
+        if (content.Length > MaxFileBytes) content = SaveFileCodec.Serialize(file.Values, indented: false);
+        if (content.Length <= MaxFileBytes) return content;
+        var keys = string.Join(", ", batch.KeysWaiting(file).Select(k => $"\"{k}\""));
+        log.Log.Error($"{keys} not saved into {file.Path}", new SaveTooLargeException(file.Path, content.Length));
+        batch.Remove(file);
+        ShowRepair(SaveProblem.Lead + SaveProblem.Reason(new SaveTooLargeException(file.Path, content.Length)));
+        return null;
+    }
+
+    /// <summary>Takes in what the writer has done: logs it, marks the files written, tells of the saves.</summary>
+    private void TakeDone()
+    {
+        while (fileWriter.Warnings.TryDequeue(out var warning)) log.Log.Warn(warning);
+        var now = clock();
+        foreach (var job in writer.TakeDone())
+        {
+            if (job.FolderUnflushed)
+            {
+                var folder = Path.GetDirectoryName(job.Path)!;
+                log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
+            }
+            switch (job.Kind)
+            {
+                case SaveJobKind.Save:
+                    TookSave(job, job.File!, now);
+                    break;
+                case SaveJobKind.Plain when job.Path == marker.Path:
+                    TookMarker(job, now);
+                    break;
+                case SaveJobKind.Plain when job.Error is not null:
+                    log.Report("index", job.Path, $"the whole name behind {Path.GetFileName(job.Path)} cannot be kept in {job.Path}", job.Error);
+                    break;
+                case SaveJobKind.Plain:
+                    newLongNames.Remove(Path.GetFileName(job.Path));
+                    break;
             }
         }
-        foreach (var (file, key) in saves)
-            if (written.Contains(file)) RaiseSaved(Path.GetFileName(file.Path), key);
-        return written.Count == files.Length;
+        foreach (var (fileName, key) in batch.TakeWritten()) RaiseSaved(fileName, key);
+        foreach (var file in batch.Files.ToArray())
+            if (file.IsWritten && file.Failure is null) batch.Remove(file);
+        UpdateFailedNotice();
+    }
+
+    private void TookSave(SaveJob job, PendingFile file, double now)
+    {
+        if (job.SetAsidePath is not null)
+        {
+            file.SetAsideFirst = false;
+            log.Forget("damaged", file.Path);
+            log.Log.Warn($"save file {file.Path} could not be read; it was moved to {job.SetAsidePath} before being written anew");
+        }
+        if (job.Error is null)
+        {
+            file.WrittenVersion = Math.Max(file.WrittenVersion, job.Version);
+            if (file.Failure is not null) log.Log.Info($"saves into {file.Path} reach the disk again");
+            file.Failure = null;
+            if (job.BackupError is not null)
+                log.Report("backup", file.Path, $"the last good copy of {file.Path} cannot be kept", job.BackupError);
+            return;
+        }
+        if (file.Failure is null)
+        {
+            var keys = string.Join(", ", batch.KeysWaiting(file).Select(k => $"\"{k}\""));
+            log.Log.Error($"{keys} not saved into {file.Path}; kept to be tried again", job.Error);
+        }
+        file.Failure = job.Error;
+        file.FailedVersion = Math.Max(file.FailedVersion, job.Version);
+        file.RetryAt = now + RetrySeconds;
+        if (file.QueuedVersion == job.Version) file.QueuedVersion = file.WrittenVersion;
+    }
+
+    private void TookMarker(SaveJob job, double now)
+    {
+        if (job.Error is null)
+        {
+            markerFailure = null;
+            if (job.Version == markerVersion) markerValue = null;
+            return;
+        }
+        if (markerFailure is null) log.Log.Error($"the current hero cannot be marked in {marker.Path}; kept to be tried again", job.Error);
+        markerFailure = job.Error;
+        markerRetryAt = now + RetrySeconds;
+        if (markerQueued == job.Version) markerQueued = job.Version - 1;
+    }
+
+    private void UpdateFailedNotice()
+    {
+        var trouble = SaveTrouble;
+        var notice = trouble is null ? null : SaveProblem.Lead + trouble;
+        if (notice == failedNotice) return;
+        failedNotice = notice;
+        NoticeChanged?.Invoke(FailedSavesNotice, notice);
+    }
+
+    private void ShowRepair(string message)
+    {
+        repairNoticeUntil = clock() + RepairNoticeSeconds;
+        NoticeChanged?.Invoke(RepairNotice, message);
     }
 
     private void RaiseSaved(string file, string key)
@@ -364,89 +637,7 @@ public sealed class KeyedSaveStore
         }
         catch (Exception e)
         {
-            log.Error($"a listener of the save of \"{key}\" failed", e);
+            log.Log.Error($"a listener of the save of \"{key}\" failed", e);
         }
     }
-
-    private void WriteAtomically(string path, byte[] content)
-    {
-        Directory.CreateDirectory(HiddenFolder);
-        SweepStaleTemps();
-        var temp = Path.Combine(HiddenFolder, $"{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                Faults?.Reached(new SaveProgress(SaveStep.TempCreated, path, temp));
-                stream.Write(content);
-                Faults?.Reached(new SaveProgress(SaveStep.TempWritten, path, temp));
-                stream.Flush(flushToDisk: true);
-            }
-            Faults?.Reached(new SaveProgress(SaveStep.TempFlushed, path, temp));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        Faults?.Reached(new SaveProgress(SaveStep.Renamed, path));
-        if (!FolderSync.Flush(DataFolder) && !folderSyncReported)
-        {
-            folderSyncReported = true;
-            log.Warn($"save folder {DataFolder} cannot be flushed; a save may be lost if the power fails right after it");
-        }
-        Faults?.Reached(new SaveProgress(SaveStep.FolderFlushed, path));
-    }
-
-    /// <summary>Moves an unreadable save out of the way, so it is never lost under a new file.</summary>
-    private void SetAside(string path)
-    {
-        Directory.CreateDirectory(HiddenFolder);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        var stem = SaveFileNames.CutToBytes(Path.GetFileName(path), 200);
-        var target = Path.Combine(HiddenFolder, $"{stem}.{stamp}.damaged");
-        for (var n = 2; File.Exists(target); n++) target = Path.Combine(HiddenFolder, $"{stem}.{stamp}-{n}.damaged");
-        File.Move(path, target);
-        Faults?.Reached(new SaveProgress(SaveStep.DamagedSetAside, path, SetAsidePath: target));
-        Forget("damaged", path);
-        log.Warn($"save file {path} could not be read; it was moved to {target} before being written anew");
-    }
-
-    // A crash between writing a temporary file and renaming it leaves the file behind in the hidden folder.
-    private void SweepStaleTemps()
-    {
-        if (sweptTemps) return;
-        sweptTemps = true;
-        try
-        {
-            foreach (var temp in Directory.EnumerateFiles(HiddenFolder, "*.tmp"))
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTempAge) TryDelete(temp);
-        }
-        catch (Exception e)
-        {
-            log.Warn($"old temporary files in {HiddenFolder} cannot be removed: {e.Message}");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left for the sweep of a later session.
-        }
-    }
-
-    private void ReportOnce(string kind, string subject, string message, Exception? error = null)
-    {
-        if (!reported.Add(kind + "\n" + subject)) return;
-        if (error is null) log.Warn(message);
-        else log.Error(message, error);
-    }
-
-    private void Forget(string kind, string subject) => reported.Remove(kind + "\n" + subject);
 }

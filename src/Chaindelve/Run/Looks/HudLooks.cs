@@ -83,7 +83,7 @@ public sealed class HudLooks : Component
 
     private void Float(string text, Color color)
     {
-        if (floatingNumber is null || effects is null) return;
+        if (floatingNumber is null || effects is null || Game.Looks.ReduceMotion) return;
         var copy = floatingNumber.Copy(effects);
         copy.Rect.LocalPosition = hpNumberAt;
         if (copy.GetComponent<Label>() is { } label)

@@ -1,19 +1,18 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Chaindelve.Platform.Storage;
 
-/// <summary>
-/// Flushes a folder's entries to the device, so a rename into it survives a power cut. .NET opens no handle on a
-/// folder, hence the two libc calls; elsewhere than Linux and macOS this does nothing.
-/// </summary>
-internal static class FolderSync
+/// <summary>fsync on a folder: .NET opens no handle on a folder, hence the calls into libc.</summary>
+[SupportedOSPlatform("linux")]
+[SupportedOSPlatform("macos")]
+[SupportedOSPlatform("freebsd")]
+internal static class UnixDisk
 {
     private const int ReadOnly = 0;
 
-    /// <summary>False when the folder could not be flushed; the rename itself has happened either way.</summary>
-    public static bool Flush(string folder)
+    public static bool FlushFolder(string folder)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return true;
         try
         {
             var fd = open(folder, ReadOnly);

@@ -1,0 +1,9 @@
+namespace Chaindelve.Platform.Storage;
+
+internal enum ReadOutcome
+{
+    Missing,
+    Read,
+    Damaged,
+    Unreadable,
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Chaindelve.Engine.Hosting;
+using Chaindelve.Platform.Storage;
+
+namespace Chaindelve.Tests.Launch;
+
+/// <summary>
+/// The real launch (<see cref="Program.Run"/>) in a child process of its own, with a home of its own, so its exit
+/// status, stderr and log are what a player would get. Every folder variable points into <see cref="Home"/>
+/// unless a case sets it.
+/// </summary>
+internal sealed class LaunchedGame : IDisposable
+{
+    public const string Switch = "--launch";
+    private const string NoticeLine = "save notice on screen: ";
+
+    /// <summary>In the child: prints, as the game ends, what the save notice over the scene says.</summary>
+    public static void TellTheNotice(Game game) =>
+        game.Disposing += () => Console.WriteLine(NoticeLine + game.World.FindSingle<SaveNotice>(includeInactive: true)?.Shown);
+
+    private readonly TempFolder home = new();
+
+    public string Home => home.Path;
+
+    public string LogFile => Path.Combine(Home, "state", "chaindelve", "chaindelve.log");
+
+    public string DataDir => Path.Combine(Home, "data", "chaindelve");
+
+    public Dictionary<string, string?> Environment { get; } = new();
+
+    public sealed record Ending(int Status, string Stdout, string[] Stderr, string Log)
+    {
+        /// <summary>What the save notice said at the end; empty when it showed nothing.</summary>
+        public string Notice => Stdout.Split('\n').FirstOrDefault(l => l.StartsWith(NoticeLine, StringComparison.Ordinal))?[NoticeLine.Length..] ?? "";
+    }
+
+    public Ending Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(LaunchedGame).Assembly.Location);
+        start.ArgumentList.Add(Switch);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = Home;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Home, "data");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Home, "state");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
+        start.Environment["TMPDIR"] = Home;
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (k, v) in Environment) start.Environment[k] = v;
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill();
+            throw new TimeoutException("the launch did not end: " + string.Join(' ', args));
+        }
+        process.WaitForExit();
+        var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // Not through a link: a case may point the log at a device that never ends.
+        var log = File.Exists(LogFile) && new FileInfo(LogFile).LinkTarget is null ? File.ReadAllText(LogFile) : "";
+        return new Ending(process.ExitCode, stdout.Result, lines, log);
+    }
+
+    public void Dispose() => home.Dispose();
+}
