@@ -53,7 +53,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
-    private readonly List<TextureHandle> textures = new();
+    // A picture no frame has drawn for a minute gives its texture back; a scene that shows it again reloads it.
+    private const double PictureKeepSeconds = 60;
+    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds);
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double staleCheckedAt;
     private readonly List<Sprite> newPictures = new();
     private readonly OpeningPictures opening;
     private readonly Func<Command, bool> coversScreen;
@@ -310,9 +314,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void LoadNewPictures()
     {
         newPictures.Clear();
+        var now = clock.Elapsed.TotalSeconds;
         foreach (var c in commands)
         {
-            if (c.Op == Op.Sprite && c.Sprite!.BackendHandle is null && !newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);
+            if (c.Op != Op.Sprite) continue;
+            if (c.Sprite!.BackendHandle is null)
+            {
+                if (!newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);
+            }
+            else if (c.Sprite.BackendHandle is TextureHandle { Valid: true }) pictures.Touch(c.Sprite, now);
         }
         if (newPictures.Count > 0)
         {
@@ -327,7 +337,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             for (var i = 0; i < decoding.Length; i++)
             {
                 var handle = TextureHandle.Upload(decoding[i].Result);
-                if (handle.Valid) textures.Add(handle);
+                if (handle.Valid) pictures.Touch(newPictures[i], now);
                 else log($"picture {newPictures[i].Path} cannot be loaded; it is left out");
                 newPictures[i].BackendHandle = handle;
             }
@@ -335,6 +345,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         // What the first frame did not show is not worth its memory.
         opening.DropUnused();
+        if (now - staleCheckedAt >= 1)
+        {
+            staleCheckedAt = now;
+            foreach (var sprite in pictures.TakeStale(now)) Unload(sprite);
+        }
+    }
+
+    private static void Unload(Sprite sprite)
+    {
+        if (sprite.BackendHandle is TextureHandle handle) handle.Unload();
+        sprite.BackendHandle = null;
     }
 
     private void PaintSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
@@ -392,8 +413,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         opening.DropUnused();
         frameCopy?.Dispose();
         frameCopy = null;
-        foreach (var t in textures) t.Unload();
-        textures.Clear();
+        foreach (var sprite in pictures.TakeStale(double.PositiveInfinity)) Unload(sprite);
         foreach (var f in faces) f.Dispose();
         faces.Clear();
     }
