@@ -58,6 +58,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double staleCheckedAt;
+    private double collectAt;
     private readonly List<Sprite> newPictures = new();
     private readonly OpeningPictures opening;
     private readonly Func<Command, bool> coversScreen;
@@ -334,22 +335,41 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                     ? Task.FromResult(TextureHandle.Decode(path))
                     : Task.Run(() => TextureHandle.Decode(path)));
             }
+            long decodedBytes = 0;
             for (var i = 0; i < decoding.Length; i++)
             {
+                decodedBytes += decoding[i].Result.Pixels?.Length ?? 0;
                 var handle = TextureHandle.Upload(decoding[i].Result);
                 if (handle.Valid) pictures.Touch(newPictures[i], now);
                 else log($"picture {newPictures[i].Path} cannot be loaded; it is left out");
                 newPictures[i].BackendHandle = handle;
             }
             newPictures.Clear();
+            // The decoded pixels now live in the textures; a scene's worth of them would otherwise stay on the
+            // managed heap until a full collection happened to come, on top of the textures.
+            // A second later, so the frame that shows a scene first is not kept waiting for it.
+            if (decodedBytes >= CollectAfterBytes) collectAt = now + 1;
         }
         // What the first frame did not show is not worth its memory.
         opening.DropUnused();
+        if (collectAt > 0 && now >= collectAt)
+        {
+            collectAt = 0;
+            CollectDecoded();
+        }
         if (now - staleCheckedAt >= 1)
         {
             staleCheckedAt = now;
             foreach (var sprite in pictures.TakeStale(now)) Unload(sprite);
         }
+    }
+
+    private const long CollectAfterBytes = 4 << 20;
+
+    private static void CollectDecoded()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static void Unload(Sprite sprite)
