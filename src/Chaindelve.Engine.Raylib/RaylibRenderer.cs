@@ -103,7 +103,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         LoadNewPictures();
         var from = FirstVisible(commands, coversScreen);
         if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
-        var plan = PlanLayers(kept, CommonPrefix(shown, commands), from, commands.Count);
+        var common = CommonPrefix(shown, commands);
+        var plan = PlanLayers(kept, common, SteadyPrefix(common), from, commands.Count);
         var start = from;
         var restored = plan.RestoreAt >= 0 && frameCopy is not null && frameCopy.Restore();
         if (restored)
@@ -148,14 +149,32 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// Plans a frame of <paramref name="count"/> commands that repeats the first <paramref name="common"/> of the
     /// last frame shown, whose buffer after its first <paramref name="kept"/> was copied aside (-1: none), and
     /// whose painting would start at <paramref name="from"/> (under a picture that hides the whole screen). The
-    /// copy is used while the frame repeats all it holds; the longest repeated beginning is copied aside.
+    /// copy is used while the frame repeats all it holds. What is copied aside is the beginning that has held
+    /// for the last few frames (<paramref name="steady"/>), not merely since the last one: while tiles move, a
+    /// frame that happens to repeat the one before would otherwise copy the board aside, and the next frame,
+    /// which moves it again, could use nothing.
     /// </summary>
-    internal static LayerPlan PlanLayers(int kept, int common, int from, int count)
+    internal static LayerPlan PlanLayers(int kept, int common, int steady, int from, int count)
     {
         var restore = kept >= 0 && kept <= common && kept >= from && kept <= count ? kept : -1;
         var start = restore >= 0 ? restore : from;
-        var save = common > start ? common : -1;
+        var save = Math.Min(steady, common) > start ? Math.Min(steady, common) : -1;
         return new LayerPlan(restore, save);
+    }
+
+    // How many frames a beginning must hold before it is worth copying aside.
+    private const int SteadyFrames = 8;
+    private readonly int[] recentCommon = new int[SteadyFrames];
+    private int recentAt;
+
+    // The shortest shared beginning of the last few frames shown, this one's included.
+    private int SteadyPrefix(int common)
+    {
+        recentCommon[recentAt] = common;
+        recentAt = (recentAt + 1) % SteadyFrames;
+        var steady = int.MaxValue;
+        foreach (var c in recentCommon) steady = Math.Min(steady, c);
+        return steady;
     }
 
     /// <summary>How many commands, from the first, two frames share.</summary>
