@@ -12,7 +12,8 @@ public sealed class CreationWindowTests(TestDisplay display)
     private static readonly Vector2 NameField = new(140, 512);
     private static readonly Vector2 RogueCard = new(0, -38);
     private static readonly Vector2 CreateButton = new(0, -645);
-    private static readonly Vector2 CreateButtonEdge = new(-230, -645);
+    // The left end of the first race button: the create button itself stays grey until a name and a class are chosen.
+    private static readonly Vector2 RaceButtonEdge = new(-410, -395);
 
     [WindowFact]
     public void On_an_empty_folder_the_hero_panel_opens_and_a_hero_typed_at_the_keyboard_is_saved()
@@ -40,9 +41,9 @@ public sealed class CreationWindowTests(TestDisplay display)
         var (w, h) = game.WindowSize();
         var box = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h));
 
-        // The create button's gold-brown shows once the splash has passed, and two pictures in a row agree once
+        // The race buttons' gold-brown shows once the splash has passed, and two pictures in a row agree once
         // the fade is over and the menu takes input.
-        var edge = box.CanvasToScreen(CreateButtonEdge);
+        var edge = box.CanvasToScreen(RaceButtonEdge);
         var last = -1;
         return game.ScreenshotWhen("the hero panel showing by itself", p =>
         {

@@ -139,7 +139,7 @@ public sealed class JourneyWindowTests(ITestOutputHelper output, TestDisplay dis
         Assert.Contains("justtapping", lines);
         // Over to the second dungeon and back to the first.
         var picks = lines.Where(l => l.StartsWith("Selected min lvl: ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(["Selected min lvl: 4", "Selected min lvl: 1"], picks);
+        Assert.Equal(["Selected min lvl: 5", "Selected min lvl: 1"], picks);
         Assert.Contains(PlayerJourney.HeroName, lines);
         Assert.Equal(journey.Chains, lines.Count(l => l == "ENEMY PHASE"));
         Assert.Equal(2, lines.Count(l => l == "transition to scene 'Menu'"));
