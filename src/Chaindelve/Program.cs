@@ -46,6 +46,7 @@ public static class Program
         LogToStderr = options.LogToStderr,
         // A replay plays with the defaults, so it plays the same on any machine.
         ConfigDir = replay is null ? paths.ConfigDir : null,
+        ReplayTags = replay?.Tags,
     };
 
     private static int Print(string text)
@@ -68,6 +69,7 @@ public static class Program
         if (options.Replay is not { } file) return true;
         try
         {
+            if (Directory.Exists(file)) throw new IOException("it is a folder, not a recording");
             replay = InputRecording.Read(file);
             return true;
         }
@@ -172,7 +174,8 @@ public static class Program
         Console.Error.WriteLine($"chaindelve: {reason}");
         var backend = OpenBackend(options, paths, gameOptions, FolderInUseSceneBuilder.Scene, () => new WindowMemory(null, false));
         if (backend is null) return ExitCode.FolderInUse;
-        using var game = new Game(backend, gameOptions with { LogToStderr = false });
+        // No settings folder either: this game leaves every file but the log alone.
+        using var game = new Game(backend, gameOptions with { LogToStderr = false, ConfigDir = null });
         (backend as RaylibBackend)?.Attach(game.Log);
         game.Log.Error(reason);
         FolderInUseSceneBuilder.Register(game, $"{char.ToUpperInvariant(reason[0])}{reason[1..]}.", ExitCode.FolderInUse);

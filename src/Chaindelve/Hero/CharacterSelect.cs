@@ -43,6 +43,8 @@ public sealed class CharacterSelect : Component
     public int displayCoins;
     public bool avatarSelectModal;
     public GameObject? avatarModal;
+    /// <summary>Why the last hero made could not be written, while it could not; the creation panel shows it.</summary>
+    public string? createProblem;
 
     protected override void OnStart() => CheckStats();
 
@@ -117,7 +119,8 @@ public sealed class CharacterSelect : Component
 
     /// <summary>
     /// Writes a fresh profile under the typed name and makes it the current hero; keys the hero gathered since
-    /// (prices, records) stay.
+    /// (prices, records) stay. Waits until the hero is on the disk: when it cannot be written, the panel stays
+    /// open and says why.
     /// </summary>
     public void CreateChar()
     {
@@ -141,6 +144,13 @@ public sealed class CharacterSelect : Component
         store.Save(ProfileKeys.CoinPerItem, 1, file);
         store.Save(ProfileKeys.MaxShieldCount, 4, file);
         store.SetCurrentProfile(file);
+        // The panel stays open until the hero is on the disk; the store keeps trying meanwhile.
+        if (!store.Flush())
+        {
+            createProblem = "The hero could not be saved: " + (store.SaveTrouble ?? "the disk refused it");
+            return;
+        }
+        createProblem = null;
 
         SetText(PlayerNameLabel, name);
         SetText(PlayerClassLabel, className);

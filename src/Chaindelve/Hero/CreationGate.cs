@@ -46,7 +46,8 @@ public sealed class CreationGate : Component
     {
         if (!Ready) return;
         var file = Profile.FileNameFor(cs.name);
-        var taken = Game.SaveStore().ListFiles(Game.PersistentDataPath).Contains(file);
+        // Trying again after a hero that could not be written is not replacing another.
+        var taken = cs.createProblem is null && Game.SaveStore().ListFiles(Game.PersistentDataPath).Contains(file);
         if (taken && confirm is not null) confirm.Ask($"A hero named \"{cs.name}\" already exists. Replace that hero with this new one?", "Replace", Make);
         else Make();
     }
@@ -54,7 +55,7 @@ public sealed class CreationGate : Component
     private void Make()
     {
         cs.CreateChar();
-        Created?.Invoke();
+        if (cs.createProblem is null) Created?.Invoke();
     }
 
     /// <summary>Letters the name field turned away, shown until the name changes.</summary>
@@ -76,7 +77,9 @@ public sealed class CreationGate : Component
         var missing = Missing(cs.name, cs.className);
         if (createButton is not null) createButton.Interactable = missing.Length == 0;
         if (missingLine is null) return;
-        var text = refused is not null ? $"A name cannot hold \"{Printable(refused)}\": use other letters" : missing;
+        // Once the store has written the hero after all, the panel no longer says it could not.
+        if (cs.createProblem is not null && Game.SaveStore().SaveTrouble is null) cs.createProblem = null;
+        var text = refused is not null ? $"A name cannot hold \"{Printable(refused)}\": use other letters" : cs.createProblem ?? missing;
         if (missingLine.Text != text) missingLine.Text = text;
     }
 

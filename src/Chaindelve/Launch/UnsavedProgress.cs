@@ -1,4 +1,5 @@
 using Chaindelve.Engine.Hosting;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Launch;
 
@@ -14,6 +15,6 @@ public static class UnsavedProgress
     {
         // Once is enough where the log goes to stderr already.
         if (!game.Log.ToStderr) Console.Error.WriteLine($"chaindelve: {Message(reason)}");
-        game.Log.Warn(Message(reason));
+        game.SaveHealth().Report(Key, Message(reason));
     }
 }

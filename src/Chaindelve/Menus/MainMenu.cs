@@ -48,7 +48,7 @@ public sealed class MainMenu : Component
     {
         if (Profile.Find(Game) is not { } file) return;
         var store = Game.SaveStore();
-        maxHP.Text = (store.Load(ProfileKeys.Vit, file, 0) * 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        maxHP.Text = Saturating.Mul(store.Load(ProfileKeys.Vit, file, 0), 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var current = store.Load(ProfileKeys.Exp, file, 0);
         var needed = store.Load(ProfileKeys.MaxExp, file, 0);
         exp.Text = $"{current}/{needed}";

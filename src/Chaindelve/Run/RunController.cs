@@ -74,6 +74,9 @@ public abstract class RunController : Component
     public int swordsInSequence;
     public int dmgToApply;
 
+    /// <summary>The run's figures for its report, beside the counters the rules keep.</summary>
+    public readonly Records.RunTally tally = new();
+
     private static readonly WaitSeconds MonstersDelay = Wait.Seconds(1f);
     private static readonly WaitSeconds StrikeDelay = Wait.Seconds(1f);
     private static readonly WaitSeconds CountDelay = Wait.Seconds(0.1f);
@@ -177,7 +180,7 @@ public abstract class RunController : Component
         hud.Level.Show(p.lvl);
         hud.Exp.Show(p.exp, "/", p.maxExp);
         hud.Hp.Show(p.HP, "/", p.maxHP);
-        hud.Coins.Show(unchecked(coinsCollected * p.coinPerItem));
+        hud.Coins.Show(Saturating.Mul(coinsCollected, p.coinPerItem));
         hud.Shields.Show(WholeShields(p.GetDefence(), p.defPerShiel), "/", p.maxShieldCount);
         hud.Durability.Show(DurabilityShown());
         hud.BaseDamage.Show(p.baseDamage);
@@ -199,7 +202,7 @@ public abstract class RunController : Component
         var p = player;
         if (hpBar is not null) hpBar.FillAmount = p.HP / (float)p.maxHP;
         if (expBar is not null) expBar.FillAmount = p.exp / (float)p.maxExp;
-        if (PotentialHeal is not null) PotentialHeal.FillAmount = (selectedPotions * p.hpPerPotion + p.HP) / (float)p.maxHP;
+        if (PotentialHeal is not null) PotentialHeal.FillAmount = Saturating.Add(Saturating.Mul(selectedPotions, p.hpPerPotion), p.HP) / (float)p.maxHP;
     }
 
     // ---- chain bookkeeping and damage preview ----
@@ -235,7 +238,7 @@ public abstract class RunController : Component
     /// <summary>The damage each monster of the chain would take.</summary>
     public int getDamage()
     {
-        dmg = player.baseDamage + selectedSwords * player.equipDamage;
+        dmg = Saturating.Add(player.baseDamage, Saturating.Mul(selectedSwords, player.equipDamage));
         return dmg;
     }
 
@@ -291,6 +294,7 @@ public abstract class RunController : Component
         if (length >= MinChain)
         {
             moves += 1;
+            tally.Chain(currentType, length);
             if (!readyToEscape) scrollChance += ScrollChanceStep();
             var store = Game.SaveStore();
             if (Profile.Find(store, Game.PersistentDataPath) is { } file) store.Save(ProfileKeys.Moves, moves, file);
@@ -298,7 +302,7 @@ public abstract class RunController : Component
             foreach (var tile in currentSequence)
                 if (tile.GameObject.Tag == TileKind.SwordTag && !tile.HasEnemy) swordsInSequence++;
 
-            var hit = player.baseDamage + swordsInSequence * player.equipDamage;
+            var hit = Saturating.Add(player.baseDamage, Saturating.Mul(swordsInSequence, player.equipDamage));
             foreach (var tile in currentSequence)
             {
                 if (tile.GameObject.Tag != TileKind.SwordTag || tile.Enemy is not { } enemy) continue;
@@ -344,10 +348,15 @@ public abstract class RunController : Component
     public void GainDef() => player.GainDef(selectedShields);
 
     /// <summary>A coin pickup reached the purse.</summary>
-    public virtual void GainCoins(int amount) => coinsCollected += amount * player.coinPerItem;
+    public virtual void GainCoins(int amount) => coinsCollected = Saturating.Add(coinsCollected, Saturating.Mul(amount, player.coinPerItem));
 
     /// <summary>A potion pickup reached the hit points.</summary>
-    public void GainPotions(int amount) => player.ChangeHp(amount);
+    public void GainPotions(int amount)
+    {
+        var before = player.HP;
+        player.ChangeHp(amount);
+        tally.Heal(player.HP - before);
+    }
 
     // ---- enemy phase ----
 
@@ -401,6 +410,7 @@ public abstract class RunController : Component
     /// <summary>Keeps every coin gathered, writes the hero and goes back to the menu.</summary>
     public void Escape()
     {
+        tally.Escape();
         var store = Game.SaveStore();
         if (Profile.Find(store, Game.PersistentDataPath) is { } file)
         {
@@ -437,7 +447,7 @@ public abstract class RunController : Component
         {
             var inv = System.Globalization.CultureInfo.InvariantCulture;
             stats.Text = "Monsters slain: " + killed.ToString(inv)
-                + "\nCoins collected: " + unchecked(coinsCollected * player.coinPerItem).ToString(inv)
+                + "\nCoins collected: " + Saturating.Mul(coinsCollected, player.coinPerItem).ToString(inv)
                 + "\nDamage received: " + Math.Abs((long)damageReceived).ToString(inv);
         }
     }

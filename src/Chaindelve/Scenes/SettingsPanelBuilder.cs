@@ -62,7 +62,9 @@ internal static class SettingsPanelBuilder
             panel.ToggleFullscreen);
         Stepper(game, page, panel, "windowSize", "Window size", y -= step,
             () => game.Window is { } w ? (w.IsFullscreen ? "(full screen)" : w.WindowedSize.ToString()) : "-", panel.StepWindowSize);
-        UiKit.Button(game, page, "resetDefaults", "Reset to defaults", new Vector2(0, y - step - 40), new Vector2(560, 110), 44,
+        // In the column of the other controls, so Down from the last row reaches it.
+        RowLabel(game, page, "resetDefaults", "Every setting and key", y -= step + 30);
+        UiKit.Button(game, page, "resetDefaults", "Reset to defaults", new Vector2(ControlX, y), new Vector2(440, 100), 40,
             ButtonLook.Panel, panel.AskReset);
     }
 
@@ -128,7 +130,7 @@ internal static class SettingsPanelBuilder
             Cell(game, row, panel, id, 0, new Vector2(45, 0), new Vector2(170, 54));
             Cell(game, row, panel, id, 1, new Vector2(220, 0), new Vector2(170, 54));
             Cell(game, row, panel, id, -1, new Vector2(390, 0), new Vector2(160, 54));
-            y -= 61f;
+            y -= 58f;
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--record /proc/x.replay --headless --frames 3", "--record /proc/x.replay cannot be written")]
     [InlineData("--record HOME --headless --frames 3", "is a folder")]
     [InlineData("--headless", "--headless needs")]
+    [InlineData("--replay HOME --headless", "cannot be played: it is a folder, not a recording")]
+    [InlineData("--replay /dev/urandom --headless", "/dev/urandom cannot be played: /dev/urandom is not a recording of this game")]
     public void A_bad_option_ends_with_one_line_and_status_2(string args, string says)
     {
         var end = launch.Run(Args(args));
@@ -65,6 +67,8 @@ public sealed class LaunchTests : IDisposable
         Assert.Contains("Progress is not being saved: ", end.Log);
         Assert.Contains(why, end.Log);
         Assert.Contains(why, Assert.Single(end.Stderr, l => l.StartsWith("chaindelve: Progress is not being saved: ", StringComparison.Ordinal)));
+        Assert.StartsWith("Progress is not being saved: ", end.Notice);
+        Assert.Contains(why, end.Notice);
         Assert.Equal("not a folder", File.ReadAllText(Path.Combine(launch.Home, "afile")));
         Assert.Empty(Directory.EnumerateDirectories(launch.Home, "chaindelve-unsaved-*"));
     }
@@ -108,7 +112,8 @@ public sealed class LaunchTests : IDisposable
 
         Assert.Equal(before, Snapshot(launch.DataDir));
         // Let go, the folder plays again.
-        Assert.Equal(ExitCode.Ok, launch.Run(Args(Frames)).Status);
+        var again = launch.Run(Args(Frames));
+        Assert.Equal((ExitCode.Ok, ""), (again.Status, again.Notice));
 
         void ExitCodeAndSays(LaunchedGame.Ending end)
         {

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Chaindelve.Engine.Hosting;
+using Chaindelve.Platform.Storage;
 
 namespace Chaindelve.Tests.Launch;
 
@@ -10,6 +12,11 @@ namespace Chaindelve.Tests.Launch;
 internal sealed class LaunchedGame : IDisposable
 {
     public const string Switch = "--launch";
+    private const string NoticeLine = "save notice on screen: ";
+
+    /// <summary>In the child: prints, as the game ends, what the save notice over the scene says.</summary>
+    public static void TellTheNotice(Game game) =>
+        game.Disposing += () => Console.WriteLine(NoticeLine + game.World.FindSingle<SaveNotice>(includeInactive: true)?.Shown);
 
     private readonly TempFolder home = new();
 
@@ -21,7 +28,11 @@ internal sealed class LaunchedGame : IDisposable
 
     public Dictionary<string, string?> Environment { get; } = new();
 
-    public sealed record Ending(int Status, string Stdout, string[] Stderr, string Log);
+    public sealed record Ending(int Status, string Stdout, string[] Stderr, string Log)
+    {
+        /// <summary>What the save notice said at the end; empty when it showed nothing.</summary>
+        public string Notice => Stdout.Split('\n').FirstOrDefault(l => l.StartsWith(NoticeLine, StringComparison.Ordinal))?[NoticeLine.Length..] ?? "";
+    }
 
     public Ending Run(params string[] args)
     {

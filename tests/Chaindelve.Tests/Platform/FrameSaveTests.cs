@@ -170,7 +170,7 @@ public sealed class FrameSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_whose_file_cannot_be_written_is_logged_and_leaves_the_file_as_it_was()
+    public void A_frame_whose_file_cannot_be_written_is_logged_kept_and_written_once_the_disk_takes_it()
     {
         ProfileFile.Write(tmp.Path, "Hero.pfl", new Dictionary<string, object> { ["lvl"] = 1 });
         using var host = Host(out var actor);
@@ -186,6 +186,12 @@ public sealed class FrameSaveTests : IDisposable
 
         Assert.Equal(1, ProfileFile.ReadInt(tmp.Path, "Hero.pfl", "lvl"));
         Assert.Contains(host.LogLines, l => l.Contains("\"lvl\", \"exp\" not saved into"));
-        Assert.Equal(1, host.Game.SaveStore().Load("lvl", "Hero.pfl", 0));
+        Assert.Equal(2, host.Game.SaveStore().Load("lvl", "Hero.pfl", 0));
+
+        File.Delete(Path.Combine(tmp.Path, KeyedSaveStore.HiddenFolderName));
+        host.StepSeconds((float)KeyedSaveStore.RetrySeconds + 0.1f);
+
+        Assert.Equal((2, 2), (ProfileFile.ReadInt(tmp.Path, "Hero.pfl", "lvl"), ProfileFile.ReadInt(tmp.Path, "Hero.pfl", "exp")));
+        Assert.False(host.Game.SaveStore().HasPendingSaves);
     }
 }

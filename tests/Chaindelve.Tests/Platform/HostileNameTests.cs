@@ -59,6 +59,8 @@ public sealed class HostileNameTests : IDisposable
         "100%.pfl", "%41.pfl", "%%2F.pfl", "%/.pfl",
         new string('b', 300) + ".pfl", new string('b', 300) + "c.pfl",
         "b%~0123456789abcdef.pfl",
+        // A long name and a name spelled like the file it is shortened to.
+        new string('a', 260) + "/x.pfl", SaveFileNames.Map(new string('a', 260) + "/x.pfl"),
     ];
 
     private static IEnumerable<string> AllNames => Names.Concat(LookAlikes).Distinct(StringComparer.Ordinal);
@@ -105,13 +107,9 @@ public sealed class HostileNameTests : IDisposable
         var names = AllNames.ToList();
         var files = names.Select(SaveFileNames.Map).ToList();
         Assert.Equal(names.Count, files.Distinct(StringComparer.Ordinal).Count());
-        foreach (var (name, file) in names.Zip(files))
-        {
-            var listed = SaveFileNames.FromFileName(file);
-            Assert.Equal(file, SaveFileNames.Map(listed));
-            // Only a shortened long name is listed by its file name rather than as typed.
-            if (Encoding.UTF8.GetByteCount(file) < 252) Assert.Equal(name, listed);
-        }
+        // A shortened name cannot be reversed from the file name alone; the store's listing does it (below).
+        foreach (var (name, file) in names.Zip(files).Where(p => !SaveFileNames.IsShortened(p.Second)))
+            Assert.Equal(name, SaveFileNames.FromFileName(file));
     }
 
     [Fact]
@@ -125,7 +123,28 @@ public sealed class HostileNameTests : IDisposable
         Assert.Equal(names.Count, store.ListFiles(DataDir).Count);
         foreach (var name in names)
             Assert.Equal(Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(name)), store.Load(ProfileKeys.PlayerName, name, "none"));
+        var asUtf8 = names.Select(n => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(n))).ToHashSet(StringComparer.Ordinal);
         foreach (var listed in store.ListFiles(DataDir))
-            Assert.True(store.KeyExists(ProfileKeys.PlayerName, listed), listed);
+            Assert.Contains(store.Load(ProfileKeys.PlayerName, listed, "none"), asUtf8);
+        // Each is listed by the name it was saved under, a long one too, in this store and the next.
+        Assert.Equal(names.Select(n => SaveFileNames.Map(n)).Order(StringComparer.Ordinal),
+            new KeyedSaveStore(DataDir, log).ListFiles(DataDir).Select(n => SaveFileNames.Map(n)).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_shortened_file_from_before_whole_names_were_kept_is_still_the_hero_it_was()
+    {
+        // Written as an older game named a long hero's file: the shortened name, and nothing kept beside it.
+        var file = SaveFileNames.Map(new string('z', 300) + ".pfl");
+        Directory.CreateDirectory(DataDir);
+        ProfileFile.Write(DataDir, file, ProfileFile.NewHero("Zed"));
+        var store = new KeyedSaveStore(DataDir, log);
+
+        var listed = Profile.Find(store, DataDir);
+        Assert.Equal(file, listed);
+        Assert.True(store.Save(ProfileKeys.Coins, 12, listed!));
+
+        Assert.Equal([file], Directory.GetFiles(DataDir).Select(Path.GetFileName));
+        Assert.Equal(12, ProfileFile.ReadInt(DataDir, file, ProfileKeys.Coins));
     }
 }

@@ -201,14 +201,15 @@ public sealed class KeyedSaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_cannot_reach_the_disk_is_logged_and_reported_false()
+    public void A_save_that_cannot_reach_the_disk_is_logged_reported_false_and_kept_for_reads()
     {
         var notAFolder = tmp["plain-file"];
         File.WriteAllText(notAFolder, "x");
         var store = new KeyedSaveStore(notAFolder, log);
 
         Assert.False(store.Save("lvl", 2, "Hero.pfl"));
-        Assert.Equal(0, store.Load("lvl", "Hero.pfl", 0));
+        Assert.Equal(2, store.Load("lvl", "Hero.pfl", 0));
+        Assert.True(store.HasPendingSaves);
         Assert.Contains(log.Lines, l => l.Contains("\"lvl\" not saved"));
         Assert.Equal("x", File.ReadAllText(notAFolder));
     }

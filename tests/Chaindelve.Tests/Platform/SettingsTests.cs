@@ -38,6 +38,9 @@ public sealed class SettingsTests : IDisposable
 
     private static void Click(HeadlessHost host, string name) => host.Tap(host.FindObject(name)!);
 
+    private static string Caption(HeadlessHost host, string name) =>
+        host.FindObject(name)!.GetComponentsInChildren<Engine.UI.Label>()[0].Text;
+
     [Fact]
     public void Choices_made_in_the_panel_apply_at_once_and_are_there_after_a_restart()
     {
@@ -56,6 +59,8 @@ public sealed class SettingsTests : IDisposable
             Assert.True(host.Game.Looks.ReduceMotion);
             Assert.True(host.Game.Looks.HighContrast);
             Assert.Equal(SettingsService.LargerTextScale, host.Game.Looks.TextScale);
+            // Each control reads back what it set.
+            Assert.Equal(("80 %", "Tap to chain", "On"), (Caption(host, "masterValue"), Caption(host, "chainInput"), Caption(host, "reduceMotion")));
 
             Click(host, "controlsTab");
             host.Tap(host.FindObject("bind_" + GameActions.Mute)!.Find("key0")!);
@@ -145,12 +150,21 @@ public sealed class SettingsTests : IDisposable
         using var host = Menu();
         for (var i = 0; i < 12 && (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name != "settingsButton"; i++)
             host.PressKey(Key.Tab);
+        Assert.Equal("settingsButton", (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
         host.PressKey(Key.Enter);
         var panel = host.Find<SettingsPanel>()!;
         Assert.True(panel.IsOpen);
-        // Down from the tabs reaches the volume row; its "+" is right of "-".
-        for (var i = 0; i < 8 && (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name != "reduceMotion"; i++)
+        var seen = new List<string?>();
+        for (var i = 0; i < 12; i++)
+        {
             host.PressKey(Key.Down);
+            seen.Add((host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
+        }
+        // Down goes through every row in turn and stops at the last.
+        Assert.Equal(["generalTab", "masterDown", "effectsDown", "mute", "chainInput", "reduceMotion", "highContrast", "largerText",
+            "fullscreen", "windowSizeDown", "resetDefaults", "resetDefaults"], seen);
+        for (var i = 0; i < 5; i++) host.PressKey(Key.Up);
+        Assert.Equal("reduceMotion", (host.Game.Navigator.Focused as Engine.Core.Component)?.GameObject.Name);
         host.PressKey(Key.Enter);
         Assert.True(host.Game.Looks.ReduceMotion);
         host.PressKey(Key.Escape);
@@ -203,5 +217,30 @@ public sealed class SettingsTests : IDisposable
         host.PressKey(Key.N);
         Assert.True(host.Game.Muted);
         Assert.Equal("Sound off", host.Find<DesktopShortcuts>()!.Notice);
+    }
+
+    private static List<string> Spilling(HeadlessHost host)
+    {
+        host.Step();
+        return host.FindAll<Engine.UI.Label>().Where(l => l.ScalesWithText && l.Text.Length > 0 && l.Overflows)
+            .Select(l => l.GameObject.Name + ": " + l.Text).ToList();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_body_text_spills_out_of_its_box_at_either_text_size(bool larger)
+    {
+        File.WriteAllText(config["settings.json"], $"{{\"LargerText\": {(larger ? "true" : "false")}}}");
+        using var host = Menu();
+        Assert.Equal(larger ? SettingsService.LargerTextScale : 1f, host.Game.Looks.TextScale);
+        Assert.Empty(Spilling(host));
+        OpenPanel(host);
+        Assert.Empty(Spilling(host));
+        Click(host, "controlsTab");
+        Assert.Empty(Spilling(host));
+        Click(host, "generalTab");
+        Click(host, "resetDefaults");
+        Assert.Empty(Spilling(host));
     }
 }

@@ -7,6 +7,7 @@ using Chaindelve.Platform;
 using Chaindelve.Run;
 using Chaindelve.Scenes;
 using Chaindelve.Platform.Ads;
+using Chaindelve.Records;
 
 namespace Chaindelve.Tests.Robustness;
 
@@ -77,6 +78,11 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         if (host.FindObject(InterstitialCard.ObjectName) is { } ad)
         {
             CloseInterstitial(ad);
+            return;
+        }
+        if (host.FindObject(ReportCard.ObjectName) is { } report)
+        {
+            host.Tap(report.FindDeep("continueButton")!);
             return;
         }
         if (host.Game.Transitions().IsRunning)
@@ -175,6 +181,15 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
             host.Step();
             return;
         }
+        // A hero without hit points loses at once: the game-over card then lies over the tutorial.
+        if (Shown("gameover"))
+        {
+            GameOvers++;
+            host.StepSeconds(0.5f);
+            host.Tap(Object("toMenu"));
+            host.StepSeconds(0.5f);
+            return;
+        }
         if (Shown("tutorialModal"))
         {
             host.Tap(Object(random.Next(4) == 0 ? "tutorialToggle" : "tutorialClose"));
@@ -184,14 +199,6 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         if (Shown("pauseModal"))
         {
             host.Tap(Object("resume"));
-            return;
-        }
-        if (Shown("gameover"))
-        {
-            GameOvers++;
-            host.StepSeconds(0.5f);
-            host.Tap(Object("toMenu"));
-            host.StepSeconds(0.5f);
             return;
         }
         if (Shown("escapeModal"))

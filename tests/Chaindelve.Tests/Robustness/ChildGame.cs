@@ -9,6 +9,7 @@ internal sealed class ChildGame : IDisposable
     private readonly List<string> lines = new();
     private readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly List<(string Prefix, int Count, TaskCompletionSource Seen)> awaited = new();
 
     private ChildGame(IEnumerable<string> args)
     {
@@ -28,7 +29,13 @@ internal sealed class ChildGame : IDisposable
                 ended.TrySetResult();
                 return;
             }
-            lock (lines) lines.Add(e.Data);
+            lock (lines)
+            {
+                lines.Add(e.Data);
+                foreach (var (prefix, count, seen) in awaited)
+                    if (!seen.Task.IsCompleted && e.Data.StartsWith(prefix, StringComparison.Ordinal) && lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal)) >= count)
+                        seen.TrySetResult();
+            }
             if (e.Data == "ready") ready.TrySetResult();
         };
         process.ErrorDataReceived += (_, e) =>
@@ -47,6 +54,21 @@ internal sealed class ChildGame : IDisposable
     {
         if (!ready.Task.IsCompleted) throw new InvalidOperationException("the child ended before it was ready: " + string.Join(" | ", Lines));
     }, TaskScheduler.Default);
+
+    /// <summary>Done once the child printed <paramref name="count"/> lines starting with <paramref name="prefix"/>; ends with an error if it exits first.</summary>
+    public Task Printed(string prefix, int count)
+    {
+        var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (lines)
+        {
+            if (lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal)) >= count) seen.TrySetResult();
+            awaited.Add((prefix, count, seen));
+        }
+        return Task.WhenAny(seen.Task, ended.Task).Unwrap().ContinueWith(_ =>
+        {
+            if (!seen.Task.IsCompleted) throw new InvalidOperationException($"the child ended before {count} lines of {prefix}: " + string.Join(" | ", Lines.TakeLast(5)));
+        }, TaskScheduler.Default);
+    }
 
     /// <summary>SIGKILL: nothing in the child gets to run after it.</summary>
     public void Kill() => process.Kill();

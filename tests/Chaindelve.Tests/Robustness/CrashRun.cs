@@ -11,10 +11,12 @@ using Chaindelve.Platform.Storage;
 namespace Chaindelve.Tests.Robustness;
 
 /// <summary>
-/// The child of the crash tests: the real game on the hero in the folder, played by the bot (chains in the
-/// dungeon, the endings of runs, the shop) until it is killed. For each save it prints the whole file about to replace the old one
-/// ("pending", one line of JSON) just before the rename and, once the save is done, "saved" with the key and its
-/// value; "ready" once it is saving; and "stop" with the step when its fault seam ends it.
+/// The child of the crash tests: the real game on the hero in the folder (created through the menu's panel when
+/// the folder has none), played by the bot (chains in the dungeon, level-ups, the endings of runs, the shop)
+/// until it is killed. For each save it prints the whole file about to replace the old one ("pending", one line
+/// of JSON) just before the rename and, once the save is done, "saved" with the key and its value; "creating"
+/// right before the creation's button is pressed; "ready" once it is saving in the dungeon; and "stop" with the
+/// step when its fault seam ends it.
 /// </summary>
 internal static class CrashRun
 {
@@ -32,6 +34,7 @@ internal static class CrashRun
         {
             var host = Start(args, out output);
             host.Game.SaveStore().Saved += (_, _) => saves++;
+            if (!File.Exists(Path.Combine(args[0], FileName))) CreateHero(host, output);
             return host;
         }, int.Parse(args[1]));
         while (saves == 0 || bot.Host.SceneName != SceneCatalog.DungeonScene) bot.Act();
@@ -46,6 +49,13 @@ internal static class CrashRun
     public static int Create(IReadOnlyList<string> args)
     {
         using var host = Start(args, out var output);
+        CreateHero(host, output);
+        output.WriteLine("created");
+        return 0;
+    }
+
+    private static void CreateHero(HeadlessHost host, TextWriter output)
+    {
         host.StepSeconds(3.5f);
         if (host.FindObject("charCreateCanvas") is null) host.Tap(host.FindObject("heroButton")!);
         // With heroes already there the button opens their list first.
@@ -54,11 +64,10 @@ internal static class CrashRun
         host.Type(HeroName);
         host.PressKey(Key.Enter);
         host.Tap(host.FindObject("class_Warrior")!);
+        output.WriteLine("creating");
         host.Tap(host.FindObject("createButton")!);
         if (host.FindObject("confirmYes") is { } replace) host.Tap(replace);
         host.Step();
-        output.WriteLine("created");
-        return 0;
     }
 
     private static HeadlessHost Start(IReadOnlyList<string> args, out TextWriter output)

@@ -7,15 +7,21 @@ using Chaindelve.Platform.Storage;
 namespace Chaindelve.Tests.Robustness;
 
 /// <summary>
-/// The real game on a hero in the middle of a run that saves all the time, ended without warning: by SIGKILL at
-/// random moments, and by its save store's fault seam at each step of a save. After each end the profile must
-/// parse, hold every key, have lost nothing that was reported saved, and the game must start on it.
+/// The real game on a hero, played through whole sessions that save all the time, ended without warning: by
+/// SIGKILL at random moments (during the hero's creation, chains, level-ups, run endings and the shop), and by its
+/// save store's fault seam at each step of a save. After each end the profile must parse, hold every key, have
+/// lost nothing that was reported saved, and the game must start on it.
 /// </summary>
 public sealed class CrashSafetyTests(ITestOutputHelper output)
 {
     private const int RandomKills = 200;
     private const int Lanes = 8;
-    private const int MaxKillDelayMs = 40;
+    /// <summary>A third of the kills come after a random number of saves up to this, past the first level-ups and run endings.</summary>
+    private const int MaxSavesBeforeKill = 400;
+
+    /// <summary>Then after a random wait up to this, so kills land inside writes as well as between them.</summary>
+    private const int MaxKillDelayMs = 4;
+
     private static readonly TimeSpan ChildLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>Which pass of a step the child dies at: early saves, and ones deep into the run with level-ups.</summary>
@@ -29,8 +35,12 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         var inside = lanes.Sum(l => l.InsideSave);
         var unreported = lanes.Sum(l => l.AfterRenameUnreported);
         var saves = lanes.Sum(l => l.Saves);
+        var moments = lanes.SelectMany(l => l.Moments).GroupBy(m => m).ToDictionary(g => g.Key, g => g.Count());
         output.WriteLine($"{RandomKills} kills over {saves} saves: {inside} inside a save (a temporary file left), {unreported} after the rename before the game heard of it");
+        output.WriteLine("kills after the last save of: " + string.Join(", ", moments.OrderBy(m => m.Key).Select(m => $"{m.Key} {m.Value}")));
         Assert.Equal(RandomKills, lanes.Sum(l => l.Kills));
+        // The kills reach every part of a session, not only its first chains.
+        Assert.All(Enum.GetValues<Moment>(), m => Assert.True(moments.GetValueOrDefault(m) > 0, $"no kill came after a save of {m}"));
     }
 
     public static TheoryData<string> Steps => new(
@@ -110,7 +120,52 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         AssertGameStarts(tmp.Path, ProfileSnapshot.Read(tmp[CrashRun.FileName]));
     }
 
-    private sealed record LaneResult(int Kills, int Saves, int InsideSave, int AfterRenameUnreported);
+    private sealed record LaneResult(int Kills, int Saves, int InsideSave, int AfterRenameUnreported, IReadOnlyList<Moment> Moments);
+
+    /// <summary>What the session was doing at its last save before the kill.</summary>
+    public enum Moment
+    {
+        Creation,
+        Chain,
+        LevelUp,
+        RunEnding,
+        Shop,
+    }
+
+    /// <summary>The moment of the last write the child finished before it was killed, from the keys that write carried.</summary>
+    private static Moment LastWrite(IReadOnlyList<string> lines)
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var last = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            var parts = line.Split('\t');
+            if (parts[0] == "pending") keys = new HashSet<string>(StringComparer.Ordinal);
+            if (parts[0] != "saved" || parts.Length < 2) continue;
+            keys.Add(parts[1]);
+            last = keys;
+        }
+        if (last.Count == 0 || last.Contains(ProfileKeys.PlayerName)) return Moment.Creation;
+        if (last.Contains(ProfileKeys.StrUpgradeCost) || last.Contains(ProfileKeys.EquipDmgUpgradeCost) || last.Contains(ProfileKeys.CoinUpgradeCost)) return Moment.Shop;
+        // A run's ending writes the level too, so it is told by its score.
+        if (last.Contains(ProfileKeys.HighScore)) return Moment.RunEnding;
+        if (last.Contains(ProfileKeys.Lvl)) return Moment.LevelUp;
+        return Moment.Chain;
+    }
+
+    /// <summary>
+    /// What the nth kill of a lane waits for before its random last few milliseconds: a number of saves, the
+    /// creation's button, or the nth write of a level-up (the hero starts a point short of one), a run's ending or
+    /// a purchase.
+    /// </summary>
+    private static (string Line, int Count) KillAfter(int kill, Random random) => (kill % 6) switch
+    {
+        0 or 1 => ("saved\t", random.Next(1, MaxSavesBeforeKill + 1)),
+        2 => ("creating", 1),
+        3 => ($"saved\t{ProfileKeys.Lvl}\t", 1),
+        4 => ($"saved\t{ProfileKeys.HighScore}\t", 1),
+        _ => ($"saved\t{ProfileKeys.CoinUpgradeCost}\t", 1),
+    };
 
     private async Task<LaneResult> RandomKillLane(int lane, int kills)
     {
@@ -118,16 +173,32 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         using var tmp = new TempFolder();
         WriteHero(tmp.Path);
         int saves = 0, inside = 0, unreported = 0;
+        var moments = new List<Moment>();
         for (var kill = 0; kill < kills; kill++)
         {
-            var before = ProfileSnapshot.Read(tmp[CrashRun.FileName]);
+            var (awaitedLine, count) = KillAfter(kill, random);
+            var creating = awaitedLine == "creating";
+            if (creating) File.Delete(tmp[CrashRun.FileName]);
+            if (awaitedLine.Contains(ProfileKeys.Lvl, StringComparison.Ordinal)) OnePointShortOfALevel(tmp[CrashRun.FileName]);
+            var before = creating ? new Dictionary<string, string>() : ProfileSnapshot.Read(tmp[CrashRun.FileName]);
             var tempsBefore = Temps(tmp.Path);
             using var child = ChildGame.Start(CrashRun.Switch, tmp.Path, random.Next().ToString());
-            await child.Ready.WaitAsync(ChildLimit);
+            await child.Printed(awaitedLine, count).WaitAsync(ChildLimit);
             await Task.Delay(random.Next(0, MaxKillDelayMs + 1));
             child.Kill();
             var lines = await child.EndedAsync(ChildLimit);
+            moments.Add(LastWrite(lines));
 
+            if (creating && !File.Exists(tmp[CrashRun.FileName]))
+            {
+                // Killed before the creation's rename: no hero, and the game opens its creation panel.
+                Assert.Empty(Directory.GetFiles(tmp.Path));
+                var started = GameStart.On(tmp.Path);
+                Assert.True(started.CreationOpen);
+                Assert.Empty(GameStart.Exceptions(started.Log));
+                WriteHero(tmp.Path);
+                continue;
+            }
             var (file, trail) = AssertWhole(tmp.Path, before, lines);
             var pendingLanded = trail.Pending is { } p && ProfileSnapshot.Differences(p, file).Count == 0;
             Assert.True(pendingLanded || ProfileSnapshot.Differences(trail.Reported, file).Count == 0,
@@ -138,7 +209,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
             if (Temps(tmp.Path) > tempsBefore) inside++;
             if (pendingLanded && ProfileSnapshot.Differences(trail.Reported, file).Count > 0) unreported++;
         }
-        return new LaneResult(kills, saves, inside, unreported);
+        return new LaneResult(kills, saves, inside, unreported, moments);
     }
 
     /// <summary>The folder holds the one profile, whole, with every creation key; with what the child's lines say it must hold.</summary>
@@ -147,7 +218,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
     {
         Assert.Equal([CrashRun.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
         Assert.All(Directory.GetDirectories(folder), d => Assert.Equal(KeyedSaveStore.HiddenFolderName, Path.GetFileName(d)));
-        Assert.All(HiddenFiles(folder), f => Assert.EndsWith(".tmp", f));
+        Assert.All(HiddenFiles(folder), f => Assert.True(f.EndsWith(".tmp", StringComparison.Ordinal) || f == CurrentHeroMarker.FileName, f));
         Assert.DoesNotContain(lines, l => l.Contains("Exception", StringComparison.Ordinal));
 
         var path = Path.Combine(folder, CrashRun.FileName);
@@ -170,6 +241,13 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
         Assert.Equal(GameStart.Loaded.From(file), started.Hero);
         Assert.Contains(CrashRun.HeroName, started.Log);
         Assert.Empty(GameStart.Exceptions(started.Log));
+    }
+
+    private static void OnePointShortOfALevel(string path)
+    {
+        var hero = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        hero[ProfileKeys.Exp] = hero[ProfileKeys.MaxExp]!.GetValue<int>() - 1;
+        File.WriteAllText(path, hero.ToJsonString());
     }
 
     private static string WriteHero(string folder)

@@ -87,7 +87,9 @@ internal static partial class GameStart
         public static Loaded From(IReadOnlyDictionary<string, string> file)
         {
             int I(string key) => int.Parse(file[key]);
-            return new(I(ProfileKeys.Str), I(ProfileKeys.Dex), I(ProfileKeys.Vit), Saturating.Mul(10, I(ProfileKeys.Vit)), Saturating.Mul(10, I(ProfileKeys.Vit)),
+            // Health is ten times the vitality, held at the ends of int rather than wrapped.
+            var health = (int)Math.Clamp(10L * I(ProfileKeys.Vit), int.MinValue, int.MaxValue);
+            return new(I(ProfileKeys.Str), I(ProfileKeys.Dex), I(ProfileKeys.Vit), health, health,
                 I(ProfileKeys.Exp), I(ProfileKeys.Lvl), I(ProfileKeys.Coins), I(ProfileKeys.MaxExp), I(ProfileKeys.MaxShieldCount),
                 I(ProfileKeys.EquipDamage), I(ProfileKeys.CoinPerItem), I(ProfileKeys.TotalDef));
         }

@@ -95,7 +95,10 @@ public sealed class NameInputTests : IDisposable
         Assert.Equal(["data"], Directory.GetFileSystemEntries(sandbox.Path).Select(Path.GetFileName));
         var file = Path.GetFileName(Assert.Single(Directory.GetFiles(DataDir)));
         Assert.All(Directory.GetDirectories(DataDir), d => Assert.Equal(KeyedSaveStore.HiddenFolderName, Path.GetFileName(d)));
-        Assert.Equal([CurrentHeroMarker.FileName], Directory.GetFileSystemEntries(Path.Combine(DataDir, KeyedSaveStore.HiddenFolderName)).Select(Path.GetFileName));
+        // The store's own folder holds no temporary file, and the hero's last good copy.
+        var hidden = Path.Combine(DataDir, KeyedSaveStore.HiddenFolderName);
+        Assert.Empty(Directory.GetFiles(hidden, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(DataDir, file)), File.ReadAllBytes(Path.Combine(hidden, ProfileBackups.FolderName, file)));
         Assert.InRange(Encoding.UTF8.GetByteCount(file), 1, SaveFileNames.MaxNameBytes);
         ProfileSnapshot.AssertHoldsEveryKey(Path.Combine(DataDir, file));
 
@@ -106,7 +109,7 @@ public sealed class NameInputTests : IDisposable
         // The file is the one the name maps to, and a listing names it so that it leads back there.
         Assert.Equal(SaveFileNames.Map(Profile.FileNameFor(accepted)), file);
         var started = GameStart.On(DataDir);
-        Assert.Equal(SaveFileNames.FromFileName(file), started.ProfileFound);
+        Assert.Equal(file, SaveFileNames.Map(started.ProfileFound!));
         Assert.Equal(accepted, started.RunLabel);
         Assert.Empty(GameStart.Exceptions(started.Log));
     }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Chaindelve.Engine.Core;
 using Chaindelve.Hero;
+using Chaindelve.Hosting;
 using Chaindelve.Platform;
 using Xunit.Abstractions;
 using Chaindelve.Platform.Storage;
@@ -17,6 +18,19 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
     private const int Seed = 1207;
     private const int Files = 10_000;
     private const int GameSampleEvery = 33;
+
+    /// <summary>Chains the bot draws on each profile a game starts on.</summary>
+    private const int ChainsPerGame = 6;
+
+    /// <summary>Bounds the bot's decisions, should a board leave it nothing to draw.</summary>
+    private const int MaxBotActs = 400;
+
+    /// <summary>The names a second file takes beside a good hero: ones that sort before it, profile names or not.</summary>
+    private static readonly string[] StrayNames = ["A.pfl", ".pfl", ".directory", ".Hero.pfl.swp", "#Hero.pfl#", "Desktop.ini"];
+
+    private const string GoodHero = "Good Hero";
+    private const string GoodFile = "Hero.pfl";
+
     private const string File = BadProfiles.FileName;
 
     /// <summary>Every key a reader of the profile reads, and some that are not there.</summary>
@@ -76,13 +90,14 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
         var sample = BadProfiles.Generate(Seed, Files).Where(f => f.Index % GameSampleEvery == 0).ToList();
         var failures = new ConcurrentBag<string>();
         var found = 0;
+        int[] cannotFight = [0];
         Parallel.ForEach(sample, bad =>
         {
             using var tmp = TempFolder.InMemory();
             try
             {
                 Place(bad, tmp.Path);
-                if (CheckGame(bad, tmp.Path)) Interlocked.Increment(ref found);
+                if (CheckGame(bad, tmp.Path, cannotFight)) Interlocked.Increment(ref found);
             }
             catch (Exception e)
             {
@@ -90,9 +105,84 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
             }
         });
 
-        output.WriteLine($"{sample.Count} games started, {found} on a profile");
+        output.WriteLine($"{sample.Count} games started, {found} on a profile, {ChainsPerGame} chains drawn on each but for {cannotFight[0]} heroes without hit points, whose every run ended at once");
         Assert.True(sample.Count >= 300);
         Assert.True(failures.IsEmpty, $"{failures.Count} games failed:\n" + string.Join("\n", failures.Take(15)));
+    }
+
+    [Fact]
+    public void Beside_a_stray_or_damaged_file_the_game_still_finds_the_hero_and_keeps_both_files()
+    {
+        var sample = BadProfiles.Generate(Seed, Files).Where(f => f.Index % GameSampleEvery == GameSampleEvery / 2 && f.Expect != Expect.Folder).ToList();
+        var failures = new ConcurrentBag<string>();
+        var onStray = 0;
+        Parallel.ForEach(sample, bad =>
+        {
+            using var tmp = TempFolder.InMemory();
+            var stray = StrayNames[bad.Index % StrayNames.Length];
+            try
+            {
+                if (CheckPair(bad, tmp.Path, stray)) Interlocked.Increment(ref onStray);
+            }
+            catch (Exception e)
+            {
+                failures.Add($"{bad} as {stray}: {e.GetType().Name}: {e.Message}");
+            }
+        });
+
+        output.WriteLine($"{sample.Count} folders of two files, {onStray} played on the second file (itself a profile named before the hero)");
+        Assert.True(sample.Count >= 290);
+        Assert.True(failures.IsEmpty, $"{failures.Count} games failed:\n" + string.Join("\n", failures.Take(15)));
+    }
+
+    /// <returns>Whether the game took the stray file for the hero, as it must when that is a profile listed first.</returns>
+    private static bool CheckPair(BadFile bad, string folder, string strayName)
+    {
+        ProfileFile.Write(folder, GoodFile, ProfileFile.NewHero(GoodHero));
+        System.IO.File.WriteAllBytes(Path.Combine(folder, strayName), bad.Bytes);
+        // Only a ".pfl" file that holds the name key counts as a hero; it then comes first by its name.
+        var strayIsProfileFile = strayName.EndsWith(Profile.FileExtension, StringComparison.Ordinal);
+        var strayIsHero = strayIsProfileFile && bad.Expect == Expect.Valid && bad.Model!.ContainsKey(ProfileKeys.PlayerName);
+
+        var started = GameStart.On(folder, seed: bad.Index);
+
+        Assert.Empty(GameStart.Exceptions(started.Log));
+        // A file edited at random may still be a hero's; either way the game finds a hero.
+        if (strayIsProfileFile && bad.Expect == Expect.Unknown) strayIsHero = started.ProfileFound == strayName;
+        Assert.Equal(strayIsHero ? strayName : GoodFile, started.ProfileFound);
+        if (!strayIsHero)
+        {
+            Assert.Equal(GoodHero, started.HeroLabel);
+            Assert.Equal(GameStart.Loaded.From(ProfileSnapshot.Read(Path.Combine(folder, GoodFile))), started.Hero);
+        }
+        PlayChains(folder, bad.Index);
+
+        // The file the game did not play on is exactly as it was; the one it played on keeps every key.
+        if (!strayIsHero) Assert.Equal(bad.Bytes, System.IO.File.ReadAllBytes(Path.Combine(folder, strayName)));
+        else if (bad.Model is { } model) Assert.All(model.Keys, k => Assert.Contains(k, ProfileSnapshot.Read(Path.Combine(folder, strayName)).Keys));
+        ProfileSnapshot.AssertHoldsEveryKey(Path.Combine(folder, GoodFile));
+        var hidden = Path.Combine(folder, KeyedSaveStore.HiddenFolderName);
+        Assert.Empty(Directory.Exists(hidden) ? Directory.GetFiles(hidden, "*.damaged") : []);
+        return strayIsHero;
+    }
+
+    /// <summary>The bot starts the game on the folder and draws chains in a run, with nothing thrown on the way.</summary>
+    /// <returns>Whether the hero had no hit points to fight with, so that every run ended at once.</returns>
+    private static bool PlayChains(string folder, int seed)
+    {
+        var log = new List<string>();
+        using (var bot = new Bot(() => HeadlessGame.Create(folder, seed), seed))
+        {
+            bot.Closing += host => log.AddRange(host.LogLines);
+            for (var acts = 0; bot.Chains < ChainsPerGame && acts < MaxBotActs; acts++) bot.Act();
+            // A hero with no hit points to lose cannot draw a chain: each of its runs ends at once.
+            var cannotFight = bot.Chains == 0 && bot.GameOvers > 0 && bot.GameOvers >= bot.Runs + bot.BossBattles - 1;
+            Assert.True(bot.Chains >= ChainsPerGame || cannotFight, $"the bot drew {bot.Chains} chains in {MaxBotActs} decisions: "
+                + $"{bot.Host.SceneName}, {bot.Runs} runs, {bot.BossBattles} boss battles, {bot.GameOvers} game overs, {bot.Describe()}");
+            log.AddRange(bot.Host.LogLines);
+            Assert.Empty(GameStart.Exceptions(log));
+            return cannotFight;
+        }
     }
 
     private static void Place(BadFile bad, string folder)
@@ -194,7 +284,7 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
     }
 
     /// <returns>Whether the game found a profile.</returns>
-    private static bool CheckGame(BadFile bad, string folder)
+    private static bool CheckGame(BadFile bad, string folder, int[] cannotFight)
     {
         var path = Path.Combine(folder, File);
         string? profile;
@@ -209,6 +299,8 @@ public sealed class ProfileFuzzTests(ITestOutputHelper output)
         if (profile is null) Assert.Equal(GameStart.Loaded.Fresh, started.Hero);
         else if (bad.Model is { } model && ProfileSnapshot.CreationKeys.Keys.All(k => model.GetValueOrDefault(k)?.GetType() == ProfileFile.NewHero()[k].GetType()))
             Assert.Equal(GameStart.Loaded.From(model.ToDictionary(e => e.Key, e => e.Value is string s ? System.Text.Json.JsonSerializer.Serialize(s) : $"{e.Value}")), started.Hero);
+
+        if (profile is not null && PlayChains(folder, bad.Index)) Interlocked.Increment(ref cannotFight[0]);
 
         var hidden = Path.Combine(folder, KeyedSaveStore.HiddenFolderName);
         var aside = Directory.Exists(hidden) ? Directory.GetFiles(hidden, "*.damaged") : [];

@@ -10,14 +10,14 @@ namespace Chaindelve.Tests.Robustness;
 /// The child of the soak test: the bot plays the whole game in a fresh folder until it has released the number
 /// of chains asked for. A process of its own, so the managed memory it reports is the game's alone. Prints
 /// "sample" lines (chains, managed memory after a full collection, live objects, live components, running
-/// routines, destroyed scenes and tiles still held) after the first chain and every thousandth, "exception" with every log line that carries one,
+/// routines, destroyed scenes and tiles still held) after the first chain and every hundredth, "exception" with every log line that carries one,
 /// and "done" with the bot's counts; "stuck" with what the screen shows if the chains stop coming or stop
-/// changing anything.
+/// changing anything. A fourth argument plants a leak of that many bytes per chain, to show the soak sees it.
 /// </summary>
 internal static class SoakRun
 {
     public const string Switch = "--soak";
-    public const int SampleEvery = 1000;
+    public const int SampleEvery = 100;
     private const int LogCheckEvery = 20;
     private const int MaxActsPerChain = 40;
 
@@ -29,6 +29,8 @@ internal static class SoakRun
         var folder = args[0];
         var seed = int.Parse(args[1], CultureInfo.InvariantCulture);
         var chains = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var leakPerChain = args.Count > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 0;
+        var planted = new List<byte[]>();
         var output = Console.Out;
 
         var starts = 0;
@@ -42,7 +44,10 @@ internal static class SoakRun
         var lastEffect = (Chains: 0, Effective: 0);
         while (bot.Chains < chains)
         {
+            var before = bot.Chains;
             bot.Act();
+            if (leakPerChain > 0)
+                for (var n = before; n < bot.Chains; n++) planted.Add(new byte[leakPerChain]);
             leaks.Look(bot.Host);
             if (++acts > (long)MaxActsPerChain * (chains + 100))
             {
@@ -71,6 +76,7 @@ internal static class SoakRun
         output.WriteLine(string.Join('\t', "done", bot.Chains, bot.EffectiveChains, bot.Runs, bot.GameOvers, bot.Escapes,
             bot.Purchases, bot.HeroesCreated, bot.DeadBoards, bot.Frames, bot.BossBattles, bot.Restarts, bot.InterstitialsClosed,
             string.Join(',', bot.ChainsByKind.Select(k => $"{k.Key}={k.Value}"))));
+        GC.KeepAlive(planted);
         return 0;
     }
 

@@ -6,7 +6,8 @@ namespace Chaindelve.Tests.Robustness;
 /// <summary>
 /// The bot plays the whole game for thousands of chains over many runs, each lane in a process of its own:
 /// no exception reaches the log, live objects, components and running routines stay bounded, and managed
-/// memory after the last thousand chains is what it was after the first. By default one lane plays
+/// memory neither ends a megabyte above where it stood after the first thousand chains nor climbs chain by
+/// chain (a planted leak shows how small a climb it sees). By default one lane plays
 /// <see cref="DefaultChains"/>; with CHAINDELVE_SOAK=full, <see cref="FullLanes"/> lanes play
 /// <see cref="FullChainsPerLane"/> each.
 /// </summary>
@@ -19,6 +20,18 @@ public sealed class SoakTests(ITestOutputHelper output)
 
     /// <summary>Growth of managed memory allowed between the first thousand chains and the last; the heap is well under a megabyte.</summary>
     private const long MemoryGrowthBytes = 1 << 20;
+
+    /// <summary>
+    /// The steepest climb of managed memory allowed, in bytes per chain, fitted over every sample from
+    /// <see cref="SlopeFromChain"/> on. A clean run climbs about 40; a leak of 400 bytes a chain climbs about 480.
+    /// </summary>
+    private const double MaxBytesPerChain = 200;
+
+    /// <summary>Before this, memory still grows as pictures, fonts and the log's lines come in for the first time.</summary>
+    private const int SlopeFromChain = 500;
+
+    /// <summary>The leak planted to show that the default run catches one of that size.</summary>
+    public const int PlantedLeakBytes = 400;
 
     /// <summary>Live objects and components may differ with the board and the effects in flight, not grow with the chains.</summary>
     private const int ObjectSlack = 150;
@@ -34,7 +47,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     {
         var full = Environment.GetEnvironmentVariable(Variable) == "full";
         var (lanes, chains) = full ? (FullLanes, FullChainsPerLane) : (1, DefaultChains);
-        var results = await Task.WhenAll(Enumerable.Range(0, lanes).Select(lane => Task.Run(() => Lane(lane, chains))));
+        var results = await Task.WhenAll(Enumerable.Range(0, lanes).Select(lane => Task.Run(() => Lane(lane, chains, leakPerChain: 0))));
 
         var total = results.Sum(r => r.Done.Chains);
         output.WriteLine($"{lanes} lane(s), {total} chains, {results.Sum(r => r.Done.Effective)} taking effect, {results.Sum(r => r.Done.Runs)} runs, "
@@ -49,6 +62,36 @@ public sealed class SoakTests(ITestOutputHelper output)
                 output.WriteLine($"  after {s.Chains,6} chains: {s.Memory / 1024,6} KB managed, {s.Objects} objects, {s.Components} components, {s.Routines} routines, {s.Held} destroyed but held");
         }
         Assert.Equal(lanes * chains, total);
+        Assert.All(results, r => Assert.Null(MemoryProblem(r.Samples, r.Done.Chains)));
+    }
+
+    [Fact]
+    public async Task A_planted_leak_of_400_bytes_a_chain_fails_the_default_run()
+    {
+        var result = await Lane(0, DefaultChains, PlantedLeakBytes);
+
+        var problem = MemoryProblem(result.Samples, DefaultChains);
+        output.WriteLine($"with {PlantedLeakBytes} bytes kept per chain: {problem}");
+        Assert.NotNull(problem);
+    }
+
+    /// <summary>Why the memory samples of a lane show a leak, or null when they do not.</summary>
+    private static string? MemoryProblem(IReadOnlyList<Sample> samples, int chains)
+    {
+        var first = samples.Single(s => s.Chains == 1000);
+        var last = samples.Single(s => s.Chains == chains);
+        if (last.Memory - first.Memory > MemoryGrowthBytes)
+            return $"managed memory grew from {first.Memory} to {last.Memory} bytes between chain {first.Chains} and chain {last.Chains}";
+        var slope = Slope(samples.Where(s => s.Chains >= SlopeFromChain).ToList());
+        return slope > MaxBytesPerChain ? $"managed memory climbs {slope:0} bytes per chain from chain {SlopeFromChain} on" : null;
+    }
+
+    /// <summary>The least-squares slope of memory over chains.</summary>
+    private static double Slope(IReadOnlyList<Sample> samples)
+    {
+        var meanX = samples.Average(s => (double)s.Chains);
+        var meanY = samples.Average(s => (double)s.Memory);
+        return samples.Sum(s => (s.Chains - meanX) * (s.Memory - meanY)) / samples.Sum(s => (s.Chains - meanX) * (s.Chains - meanX));
     }
 
     private sealed record Sample(int Chains, long Memory, int Objects, int Components, int Routines, int Held);
@@ -58,10 +101,11 @@ public sealed class SoakTests(ITestOutputHelper output)
 
     private sealed record LaneResult(int Lane, Done Done, IReadOnlyList<Sample> Samples);
 
-    private static async Task<LaneResult> Lane(int lane, int chains)
+    private static async Task<LaneResult> Lane(int lane, int chains, int leakPerChain)
     {
         using var tmp = TempFolder.InMemory();
-        using var child = ChildGame.Start(SoakRun.Switch, tmp.Path, (4711 + lane).ToString(CultureInfo.InvariantCulture), chains.ToString(CultureInfo.InvariantCulture));
+        using var child = ChildGame.Start(SoakRun.Switch, tmp.Path, (4711 + lane).ToString(CultureInfo.InvariantCulture), chains.ToString(CultureInfo.InvariantCulture),
+            leakPerChain.ToString(CultureInfo.InvariantCulture));
         var lines = await child.EndedAsync(LaneLimit);
 
         Assert.DoesNotContain(lines, l => l.StartsWith("exception\t", StringComparison.Ordinal) || l.StartsWith("stderr\t", StringComparison.Ordinal));
@@ -86,9 +130,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(result.Interstitials > 0, "no interstitial on the way back from the dungeon");
 
         var first = Assert.Single(samples, s => s.Chains == SoakRun.SampleEvery);
-        var last = Assert.Single(samples, s => s.Chains == chains);
-        Assert.True(last.Memory - first.Memory <= MemoryGrowthBytes,
-            $"managed memory grew from {first.Memory} to {last.Memory} bytes between chain {first.Chains} and chain {last.Chains}");
+        Assert.Single(samples, s => s.Chains == chains);
         Assert.All(samples, s =>
         {
             Assert.InRange(s.Objects, 1, first.Objects + ObjectSlack);

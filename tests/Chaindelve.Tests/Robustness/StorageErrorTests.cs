@@ -31,7 +31,7 @@ public sealed class StorageErrorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StepsBeforeTheRename))]
-    public void A_save_that_fails_before_the_rename_says_so_and_leaves_the_file_as_it_was(string stepName)
+    public void A_save_that_fails_before_the_rename_says_so_keeps_the_old_file_and_is_written_by_the_next_save(string stepName)
     {
         ProfileFile.Write(tmp.Path, "Hero.pfl", ProfileFile.NewHero());
         var old = File.ReadAllBytes(tmp["Hero.pfl"]);
@@ -43,11 +43,13 @@ public sealed class StorageErrorTests : IDisposable
         Assert.Equal(old, File.ReadAllBytes(tmp["Hero.pfl"]));
         Assert.Empty(Directory.GetFiles(store.HiddenFolder));
         Assert.Contains(log.Lines, l => l.Contains("\"exp\" not saved") && l.Contains($"no space left at {stepName}"));
-        Assert.Equal(0, store.Load("exp", "Hero.pfl", -1));
+        // Kept: the hero goes on with what it saved.
+        Assert.Equal(99, store.Load("exp", "Hero.pfl", -1));
 
         faults.Armed = false;
-        Assert.True(store.Save("exp", 99, "Hero.pfl"));
-        Assert.Equal(99, store.Load("exp", "Hero.pfl", -1));
+        Assert.True(store.Save("coins", 7, "Hero.pfl"));
+        Assert.Equal((99, 7), (ProfileFile.ReadInt(tmp.Path, "Hero.pfl", "exp"), ProfileFile.ReadInt(tmp.Path, "Hero.pfl", "coins")));
+        Assert.False(store.HasPendingSaves);
     }
 
     [Fact]
@@ -59,7 +61,7 @@ public sealed class StorageErrorTests : IDisposable
 
         Assert.False(store.Save("exp", 1, "Hero.pfl"));
 
-        Assert.Empty(store.ListFiles(tmp.Path));
+        Assert.Empty(Directory.GetFiles(tmp.Path));
         Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(store.HiddenFolder, "*.damaged"))));
     }
 }

@@ -59,13 +59,19 @@ public sealed class SettingsPanel : Component
 
     // ---- the general page ----
 
-    public void StepMaster(int by) => Service.Update(s => s with { MasterVolume = Math.Clamp(Snap(s.MasterVolume) + by, 0, 100) });
+    public void StepMaster(int by) => Change(s => s with { MasterVolume = Math.Clamp(Snap(s.MasterVolume) + by, 0, 100) });
 
-    public void StepEffects(int by) => Service.Update(s => s with { EffectsVolume = Math.Clamp(Snap(s.EffectsVolume) + by, 0, 100) });
+    public void StepEffects(int by) => Change(s => s with { EffectsVolume = Math.Clamp(Snap(s.EffectsVolume) + by, 0, 100) });
 
-    public void SetMaster(int percent) => Service.Update(s => s with { MasterVolume = Math.Clamp(percent, 0, 100) });
+    public void SetMaster(int percent) => Change(s => s with { MasterVolume = Math.Clamp(percent, 0, 100) });
 
-    public void SetEffects(int percent) => Service.Update(s => s with { EffectsVolume = Math.Clamp(percent, 0, 100) });
+    public void SetEffects(int percent) => Change(s => s with { EffectsVolume = Math.Clamp(percent, 0, 100) });
+
+    private void Change(Func<GameSettings, GameSettings> change)
+    {
+        Service.Update(change);
+        Refresh();
+    }
 
     // A volume set by dragging lands between steps; the buttons go on from the step below.
     private static int Snap(int percent) => percent / 10 * 10 == percent ? percent : percent / 10 * 10 + 5;
@@ -77,13 +83,13 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
-    public void ToggleTap() => Service.Update(s => s with { TapToChain = !s.TapToChain });
+    public void ToggleTap() => Change(s => s with { TapToChain = !s.TapToChain });
 
-    public void ToggleMotion() => Service.Update(s => s with { ReduceMotion = !s.ReduceMotion });
+    public void ToggleMotion() => Change(s => s with { ReduceMotion = !s.ReduceMotion });
 
-    public void ToggleContrast() => Service.Update(s => s with { HighContrast = !s.HighContrast });
+    public void ToggleContrast() => Change(s => s with { HighContrast = !s.HighContrast });
 
-    public void ToggleText() => Service.Update(s => s with { LargerText = !s.LargerText });
+    public void ToggleText() => Change(s => s with { LargerText = !s.LargerText });
 
     public void ToggleFullscreen()
     {

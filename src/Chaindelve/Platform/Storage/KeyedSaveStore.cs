@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.IO.Enumeration;
 using Chaindelve.Engine.Core;
@@ -7,24 +8,29 @@ namespace Chaindelve.Platform.Storage;
 /// <summary>
 /// Typed values (int, string, bool) under string keys, one JSON file per save, in the player's data folder.
 /// File names are bare names resolved against that folder (see <see cref="SaveFileNames"/>); the store keeps its
-/// own things (temporary files, set-aside files, the current-hero marker) in <see cref="HiddenFolderName"/>.
+/// own things (temporary files, set-aside files, last good copies, the current-hero marker) in
+/// <see cref="HiddenFolderName"/>.
 /// <para>
 /// Every write of a file is atomic (<see cref="SaveFileWriter"/>): a crash at any moment leaves the old file or
-/// the new one, whole.
+/// the new one, whole. The content last written into each file is its last good content: held by the store for
+/// the session, and kept on the disk as the last good copy (<see cref="ProfileBackups"/>), brought up to date at
+/// the first write, at most every half minute after, and at the close. A file found damaged is restored from
+/// it, its damaged bytes moved aside; a save never builds on less: into a damaged file it starts from it.
 /// </para>
 /// <para>
 /// A store made with a <c>deferWhile</c> test (the game's, which defers while a frame runs) gathers the saves
 /// made while it holds and writes each file they touched once, at <see cref="Commit"/> (the end of the frame):
 /// a level-up's seven saves cost one write. Every read, the listing included, sees the gathered values at
-/// once, exactly as if each save had reached the disk; the file ends up with the same keys in the same order;
-/// a crash leaves a file with all of the frame's saves or none of them. Saves made while the test does not hold
-/// (tools, tests, between frames) are written at once, as by a store without one.
+/// once, exactly as if each save had reached the disk, until the disk has them; the file ends up with the same
+/// keys in the same order. Saves made while the test does not hold (tools, tests, between frames) are written at
+/// once. With <see cref="SaveWriting.Background"/> the writes run on one writer thread, in order.
 /// </para>
 /// <para>
-/// No operation throws. A file that is not a JSON object reads as holding no keys (logged once); before a save
-/// would replace it, it is moved aside into the hidden folder under a timestamped name. A save into a file that
-/// cannot be read, or that cannot be written (full disk, no permission), is logged, returns false and leaves the
-/// file as it was.
+/// No operation throws. A file that is not a JSON object reads as holding no keys (logged once). A save into a
+/// file that cannot be read (no permission, not a regular file) is logged, returns false and leaves the file as
+/// it was. A save that cannot be written (full disk) is logged, kept, seen by every read, tried again, and told
+/// through <see cref="NoticeChanged"/> until it is written; one that would make the file larger than the store
+/// reads is refused.
 /// </para>
 /// Nothing else is cached: every call reads the disk, so an edit made outside the game is seen at once, except
 /// in a file that has saves waiting to be written.
@@ -37,6 +43,21 @@ public sealed class KeyedSaveStore
     /// <summary>Files above this size are not taken for saves; a profile is a few hundred bytes.</summary>
     public const int MaxFileBytes = 1 << 20;
 
+    /// <summary>The notice standing while saves cannot reach the disk.</summary>
+    public const string FailedSavesNotice = "store.failed";
+
+    /// <summary>The notice that a damaged file was restored, or a save refused, standing a while.</summary>
+    public const string RepairNotice = "store.repaired";
+
+    /// <summary>How long, on the store's clock, a failed write waits before it is tried again without a new save.</summary>
+    public const double RetrySeconds = 2;
+
+    private const double RepairNoticeSeconds = 8;
+
+    // The last good copy on the disk lags the file by at most this long; within a session the store holds the
+    // newest good content itself, and a close brings the copy up to date.
+    private const double BackupSeconds = 30;
+
     // Hidden files count too: the hero without a name lives in ".pfl".
     private static readonly EnumerationOptions ListOptions = new()
     {
@@ -47,14 +68,34 @@ public sealed class KeyedSaveStore
 
     private readonly OnceLog log;
     private readonly Func<bool>? deferWhile;
+    private readonly Func<double> clock;
+    private readonly SaveWriting writing;
     private readonly SaveFileReader reader;
-    private readonly SaveFileWriter writer;
-    private readonly SetAsideFolder setAside;
+    private readonly SaveFileWriter fileWriter;
+    private readonly SaveWriter writer;
     private readonly CurrentHeroMarker marker;
-    private SaveBatch batch = new();
+    private readonly ProfileBackups backups;
+    private readonly LongNameIndex longNames;
+    private readonly SaveBatch batch = new();
 
-    // A change of the marker waiting for the commit: the marked file's name in the folder, or "" for none.
-    private string? pendingMarker;
+    // What this session last wrote into each file, and when each file's copy on the disk is due again.
+    private readonly Dictionary<string, byte[]> lastWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> backupDue = new(StringComparer.Ordinal);
+    private readonly HashSet<string> backupBehind = new(StringComparer.Ordinal);
+
+    // Shortened file names made in this session, with the names they stand for, until the index has them.
+    private readonly Dictionary<string, string> newLongNames = new(StringComparer.Ordinal);
+
+    // The marker's newest value not yet on the disk ("" for none), with its versions as for a file.
+    private string? markerValue;
+    private int markerVersion;
+    private int markerQueued;
+    private Exception? markerFailure;
+    private double markerRetryAt;
+
+    private string? failedNotice;
+    private double repairNoticeUntil = double.NegativeInfinity;
+    private bool closed;
 
     /// <summary>A store that writes every save at once.</summary>
     public KeyedSaveStore(string dataFolder, GameLog log) : this(dataFolder, log, null)
@@ -62,25 +103,50 @@ public sealed class KeyedSaveStore
     }
 
     /// <summary>A store that gathers the saves made while <paramref name="deferWhile"/> holds, until <see cref="Commit"/>.</summary>
-    public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile)
+    public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile) : this(dataFolder, log, deferWhile, SaveWriting.OnCallingThread)
+    {
+    }
+
+    /// <summary>
+    /// A store that gathers as above and writes on the thread <paramref name="writing"/> names; the clock (seconds,
+    /// real time by default) times the tries of failed writes and how long notices stand.
+    /// </summary>
+    public KeyedSaveStore(string dataFolder, GameLog log, Func<bool>? deferWhile, SaveWriting writing, Func<double>? clock = null)
     {
         this.log = new OnceLog(log);
         this.deferWhile = deferWhile;
+        this.writing = writing;
+        var started = Stopwatch.StartNew();
+        this.clock = clock ?? (() => started.Elapsed.TotalSeconds);
         DataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         HiddenFolder = Path.Combine(DataFolder, HiddenFolderName);
         reader = new SaveFileReader(this.log);
-        writer = new SaveFileWriter(HiddenFolder, this.log);
-        setAside = new SetAsideFolder(HiddenFolder);
+        fileWriter = new SaveFileWriter(HiddenFolder);
+        writer = new SaveWriter(fileWriter, new SetAsideFolder(HiddenFolder), writing != SaveWriting.OnCallingThread);
         marker = new CurrentHeroMarker(HiddenFolder);
+        backups = new ProfileBackups(HiddenFolder, reader);
+        longNames = new LongNameIndex(HiddenFolder);
     }
 
-    /// <summary>Whether saves are waiting for <see cref="Commit"/>.</summary>
-    public bool HasPendingSaves => !batch.IsEmpty || pendingMarker is not null;
+    /// <summary>Whether saves are not yet on the disk: waiting for <see cref="Commit"/>, being written, or failed.</summary>
+    public bool HasPendingSaves => !batch.IsEmpty || markerValue is not null;
 
     /// <summary>The folder that bare file names are resolved against.</summary>
     public string DataFolder { get; }
 
     public string HiddenFolder { get; }
+
+    /// <summary>Why saves cannot reach the disk now ("the disk is full"), or null while they can.</summary>
+    public string? SaveTrouble
+    {
+        get
+        {
+            var files = batch.Files;
+            for (var i = 0; i < files.Count; i++)
+                if (files[i].Failure is { } failure) return SaveProblem.Reason(failure);
+            return markerFailure is null ? null : SaveProblem.Reason(markerFailure);
+        }
+    }
 
     /// <summary>Tests only: told of every step of each save.</summary>
     internal ISaveFaults? Faults
@@ -93,6 +159,13 @@ public sealed class KeyedSaveStore
     public event Action<string, string>? Saved;
 
     /// <summary>
+    /// Raised with a notice's key and the text to show the player, or null when it no longer stands:
+    /// <see cref="FailedSavesNotice"/> while saves cannot be written, <see cref="RepairNotice"/> for a while after a
+    /// damaged file was restored or a save refused.
+    /// </summary>
+    public event Action<string, string?>? NoticeChanged;
+
+    /// <summary>
     /// The current hero's file, by the name a listing gives it: the profile created or chosen last, while its
     /// file is there; otherwise null.
     /// </summary>
@@ -100,10 +173,10 @@ public sealed class KeyedSaveStore
     {
         get
         {
-            var fileName = pendingMarker ?? marker.Read();
+            var fileName = markerValue ?? marker.Read();
             if (string.IsNullOrEmpty(fileName)) return null;
             var path = Path.Combine(DataFolder, fileName);
-            return batch.TryGet(path, out _) || File.Exists(path) ? SaveFileNames.FromFileName(fileName) : null;
+            return batch.TryGet(path, out _) || File.Exists(path) ? ListedName(fileName) : null;
         }
     }
 
@@ -111,34 +184,39 @@ public sealed class KeyedSaveStore
     public bool SetCurrentProfile(string fileName)
     {
         if (Resolve(fileName) is not { } path) return false;
-        pendingMarker = Path.GetFileName(path);
-        return deferWhile?.Invoke() == true || Commit();
+        markerValue = Path.GetFileName(path);
+        markerVersion++;
+        return deferWhile?.Invoke() == true || Hand(wait: true);
     }
 
     /// <summary>
     /// Moves the profile out of the data folder into the hidden folder (nothing is deleted), after its waiting
-    /// saves; the marker no longer names it. False when there was no such file or it could not be moved.
+    /// saves; the marker no longer names it. Waits for the writer. False when there was no such file or it could
+    /// not be moved.
     /// </summary>
     public bool RetireProfile(string fileName)
     {
         if (Resolve(fileName) is not { } path) return false;
-        Commit();
-        var wasCurrent = (pendingMarker ?? marker.Read()) == Path.GetFileName(path);
-        try
+        Hand(wait: true);
+        // Saves that could not be written would only make the file again.
+        if (batch.TryGet(path, out var unwritten)) batch.Remove(unwritten);
+        var wasCurrent = (markerValue ?? marker.Read()) == Path.GetFileName(path);
+        if (!IsRegularFile(path)) return false;
+        var job = new SaveJob(SaveJobKind.Retire, path);
+        writer.Enqueue([job]);
+        writer.WaitIdle();
+        TakeDone();
+        if (job.Error is not null)
         {
-            if (!IsRegularFile(path)) return false;
-            var target = setAside.MoveAside(path, SetAsideFolder.RetiredSuffix);
-            log.Log.Info($"profile {path} was retired to {target}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Log.Error($"profile {path} cannot be retired", e);
+            log.Log.Error($"profile {path} cannot be retired", job.Error);
             return false;
         }
+        log.Log.Info($"profile {path} was retired to {job.SetAsidePath}");
         if (wasCurrent)
         {
-            pendingMarker = "";
-            Commit();
+            markerValue = "";
+            markerVersion++;
+            Hand(wait: true);
         }
         return true;
     }
@@ -153,16 +231,16 @@ public sealed class KeyedSaveStore
     /// The names of the files directly in <paramref name="folder"/>, hidden ones included; empty when there are
     /// none or the folder cannot be read. In the data folder, the readable profiles come first, the current hero
     /// first of all, then every other file (<see cref="ProfileListing"/>); each group in ordinal order. Each is
-    /// the name that leads back to its file (<see cref="SaveFileNames.FromFileName"/>): the hero "a/b" is listed
-    /// as "a/b.pfl", not as its file "a%2Fb.pfl".
+    /// the name that leads back to its file: the hero "a/b" is listed as "a/b.pfl", not as its file "a%2Fb.pfl".
     /// </summary>
     public IReadOnlyList<string> ListFiles(string folder)
     {
         List<string> names;
+        var isData = IsDataFolder(folder);
         try
         {
             names = Directory.Exists(folder)
-                ? new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => SaveFileNames.FromFileName(e.FileName.ToString()), ListOptions)
+                ? new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => e.FileName.ToString(), ListOptions)
                 {
                     ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
                 })
@@ -174,18 +252,27 @@ public sealed class KeyedSaveStore
             log.Report("list", folder, $"save folder {folder} cannot be listed", e);
             names = [];
         }
-        if (!IsDataFolder(folder))
+        if (!isData)
         {
+            names = names.ConvertAll(SaveFileNames.FromFileName);
             names.Sort(StringComparer.Ordinal);
             return names;
         }
         // A file that only a waiting save makes is listed already, as it will be once written.
         foreach (var file in batch.Files)
         {
-            var name = SaveFileNames.FromFileName(Path.GetFileName(file.Path));
+            var name = Path.GetFileName(file.Path);
             if (!names.Contains(name)) names.Add(name);
         }
+        names = names.ConvertAll(ListedName);
         return ProfileListing.Order(names, CurrentProfile, name => KeyExists(ProfileListing.NameKey, name));
+    }
+
+    /// <summary>The name that leads back to the file: a shortened one by the whole name it stands for.</summary>
+    private string ListedName(string fileName)
+    {
+        if (!SaveFileNames.IsShortened(fileName)) return SaveFileNames.FromFileName(fileName);
+        return newLongNames.GetValueOrDefault(fileName) ?? longNames.Read(fileName) ?? fileName;
     }
 
     private bool IsDataFolder(string folder)
@@ -259,6 +346,7 @@ public sealed class KeyedSaveStore
                 log.Forget("damaged", path);
                 return false;
             default:
+                if (Restore(path) is { } restored) return restored.Values.TryGetValue(key, out value);
                 ReportDamaged(path);
                 return false;
         }
@@ -281,7 +369,18 @@ public sealed class KeyedSaveStore
 
     private string? Resolve(string fileName)
     {
-        var path = Path.Combine(DataFolder, SaveFileNames.Map(fileName));
+        if (fileName is null) return null;
+        string mapped;
+        // A shortened file from before the store kept whole names is reached by its listed name, its own.
+        if (SaveFileNames.IsShortened(fileName) && !newLongNames.ContainsKey(fileName) && !longNames.Has(fileName)
+            && File.Exists(Path.Combine(DataFolder, fileName)))
+            mapped = fileName;
+        else
+        {
+            mapped = SaveFileNames.Map(fileName);
+            if (SaveFileNames.IsShortened(mapped)) newLongNames.TryAdd(mapped, fileName);
+        }
+        var path = Path.Combine(DataFolder, mapped);
         // The mapping already keeps names in the folder; this stays as the last word on it.
         if (Path.GetDirectoryName(Path.GetFullPath(path)) == DataFolder) return path;
         log.Report("name", fileName, $"save file name {fileName} does not lie in {DataFolder}; it is not used");
@@ -297,12 +396,33 @@ public sealed class KeyedSaveStore
             log.Forget("damaged", path);
             return ReadOutcome.Read;
         }
-        ReportDamaged(path);
         return ReadOutcome.Damaged;
     }
 
     private void ReportDamaged(string path) =>
         log.Report("damaged", path, $"save file {path} is not a JSON object of saved values; it is read as holding no keys");
+
+    /// <summary>
+    /// Takes the last good copy of a damaged file as its content, to be written over it (the damaged bytes moved
+    /// aside first); null when there is no good copy.
+    /// </summary>
+    private PendingFile? Restore(string path)
+    {
+        if ((LastWritten(path) ?? backups.Read(path)) is not { } values) return null;
+        var file = new PendingFile(path, values, setAsideFirst: true) { Version = 1 };
+        batch.Add(file);
+        log.Log.Warn($"save file {path} is damaged; it is restored from its last good copy, and the damaged bytes are kept in {HiddenFolder}");
+        ShowRepair("A damaged save file was restored from its last good copy");
+        if (deferWhile?.Invoke() != true) Hand(wait: true);
+        return file;
+    }
+
+    private OrderedDictionary<string, SaveValue>? LastWritten(string path)
+    {
+        if (!lastWritten.TryGetValue(path, out var bytes)) return null;
+        var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
+        return SaveFileCodec.TryParse(bytes, values) ? values : null;
+    }
 
     private bool Store(string key, SaveValue value, string fileName)
     {
@@ -311,68 +431,241 @@ public sealed class KeyedSaveStore
             log.Log.Error($"a save into {fileName} without a key was ignored");
             return false;
         }
-        if (Resolve(fileName) is not { } path) return false;
+        if (closed || Resolve(fileName) is not { } path) return false;
         if (!batch.TryGet(path, out var file))
         {
             var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
-            var outcome = Read(path, values);
-            if (outcome == ReadOutcome.Unreadable)
+            switch (Read(path, values))
             {
-                log.Log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
-                return false;
+                case ReadOutcome.Unreadable:
+                    log.Log.Error($"\"{key}\" not saved: {path} exists but cannot be read, so it is left as it is");
+                    return false;
+                case ReadOutcome.Damaged:
+                    // Never less than the last good content; without one, the save starts the file afresh.
+                    file = Restore(path);
+                    if (file is null)
+                    {
+                        ReportDamaged(path);
+                        file = new PendingFile(path, values, setAsideFirst: true);
+                        batch.Add(file);
+                    }
+                    break;
+                default:
+                    file = new PendingFile(path, values, setAsideFirst: false);
+                    batch.Add(file);
+                    break;
             }
-            file = new PendingFile(path, values, setAsideFirst: outcome == ReadOutcome.Damaged);
-            batch.Add(file);
         }
         batch.Record(file, key, value);
-        return deferWhile?.Invoke() == true || Commit();
+        return deferWhile?.Invoke() == true || Hand(wait: true);
     }
 
     /// <summary>
-    /// Writes every file that has saves waiting, each once and atomically, in the order of their first saves,
-    /// then the current-hero marker. True when all reached the disk; a file that could not be written is logged
-    /// and left as it was.
+    /// Hands every file with saves waiting to the writer, each once, in the order of their first saves, then the
+    /// current-hero marker; a failed file is tried again with its next save, or after <see cref="RetrySeconds"/>.
+    /// Waits for the writer unless it writes in the background. True unless a write is known to have failed.
     /// </summary>
-    public bool Commit()
-    {
-        if (!HasPendingSaves) return true;
-        var taken = batch.Take();
-        var markerChange = pendingMarker;
-        pendingMarker = null;
+    public bool Commit() => Hand(wait: writing != SaveWriting.Background);
 
-        var written = new HashSet<PendingFile>();
-        foreach (var file in taken.Files)
+    /// <summary>Commits and waits until the writer is done: true when every save is on the disk.</summary>
+    public bool Flush() => Hand(wait: true) && !HasPendingSaves;
+
+    /// <summary>
+    /// Writes what waits and stops the writer thread; saves that still cannot be written are logged as lost.
+    /// Later saves are refused.
+    /// </summary>
+    public void Close()
+    {
+        if (closed) return;
+        if (!Flush())
         {
-            try
-            {
-                if (file.SetAsideFirst && File.Exists(file.Path)) SetAsideDamaged(file.Path);
-                writer.Write(file.Path, SaveFileCodec.Serialize(file.Values));
-                written.Add(file);
-            }
-            catch (Exception e)
-            {
-                var keys = string.Join(", ", taken.Saves.Where(s => s.File == file).Select(s => $"\"{s.Key}\"").Distinct());
-                log.Log.Error($"{keys} not saved into {file.Path}", e);
-            }
+            // One more try, as the player may have made room since the last one.
+            foreach (var file in batch.Files) file.RetryAt = double.NegativeInfinity;
+            if (!Flush())
+                log.Log.Error($"{batch.Files.Sum(f => batch.KeysWaiting(f).Count())} saves could not be written before closing: {SaveTrouble}");
         }
-        var markerWritten = markerChange is null || WriteMarker(markerChange);
-        foreach (var (file, key) in taken.Saves)
-            if (written.Contains(file)) RaiseSaved(Path.GetFileName(file.Path), key);
-        return written.Count == taken.Files.Count && markerWritten;
+        BringBackupsUpToDate();
+        closed = true;
+        writer.Stop();
     }
 
-    private bool WriteMarker(string fileName)
+    private void BringBackupsUpToDate()
     {
-        try
+        if (backupBehind.Count == 0) return;
+        writer.Enqueue([.. backupBehind.Select(path => new SaveJob(SaveJobKind.Plain, backups.PathFor(path)) { Content = lastWritten[path] })]);
+        backupBehind.Clear();
+        writer.WaitIdle();
+        TakeDone();
+    }
+
+    private bool Hand(bool wait)
+    {
+        // A closed store's writer is gone; what still waits was logged as lost at the close.
+        if (closed) return false;
+        var now = clock();
+        // Most frames save nothing: nothing to hand over, nothing to take back, nothing made.
+        if (batch.IsEmpty && markerValue is null && !writer.HasDone)
         {
-            writer.Write(marker.Path, CurrentHeroMarker.Encode(fileName));
+            EndRepairNotice(now);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        TakeDone();
+        var jobs = new List<SaveJob>();
+        var refused = false;
+        foreach (var file in batch.Files.ToArray())
         {
-            log.Log.Error($"the current hero {fileName} cannot be marked in {marker.Path}", e);
-            return false;
+            if (!file.IsDirty) continue;
+            if (file.Failure is not null && file.Version <= file.FailedVersion && now < file.RetryAt) continue;
+            if (Serialize(file) is not { } content)
+            {
+                refused = true;
+                continue;
+            }
+            var name = Path.GetFileName(file.Path);
+            if (newLongNames.TryGetValue(name, out var longName) && !longNames.Has(name))
+                jobs.Add(new SaveJob(SaveJobKind.Plain, longNames.PathFor(name)) { Content = LongNameIndex.Encode(longName) });
+            var backUp = now >= backupDue.GetValueOrDefault(file.Path, double.NegativeInfinity);
+            if (backUp) backupDue[file.Path] = now + BackupSeconds;
+            jobs.Add(new SaveJob(SaveJobKind.Save, file.Path)
+            {
+                Content = content,
+                SetAsideFirst = file.SetAsideFirst,
+                BackupPath = backUp ? backups.PathFor(file.Path) : null,
+                File = file,
+                Version = file.Version,
+            });
+            file.QueuedVersion = file.Version;
         }
+        if (markerValue is not null && markerVersion > markerQueued && (markerFailure is null || now >= markerRetryAt || jobs.Count > 0))
+        {
+            jobs.Add(new SaveJob(SaveJobKind.Plain, marker.Path) { Content = CurrentHeroMarker.Encode(markerValue), Version = markerVersion });
+            markerQueued = markerVersion;
+        }
+        if (jobs.Count > 0) writer.Enqueue(jobs);
+        if (wait)
+        {
+            writer.WaitIdle();
+            TakeDone();
+        }
+        EndRepairNotice(now);
+        return !refused && SaveTrouble is null;
+    }
+
+    private void EndRepairNotice(double now)
+    {
+        if (repairNoticeUntil >= now || double.IsNegativeInfinity(repairNoticeUntil)) return;
+        repairNoticeUntil = double.NegativeInfinity;
+        NoticeChanged?.Invoke(RepairNotice, null);
+    }
+
+    // The file's bytes as the reader takes them back: one key per line, or on one line near the size limit.
+    private byte[]? Serialize(PendingFile file)
+    {
+        var content = SaveFileCodec.Serialize(file.Values);
+        if (content.Length > MaxFileBytes) content = SaveFileCodec.Serialize(file.Values, indented: false);
+        if (content.Length <= MaxFileBytes) return content;
+        var keys = string.Join(", ", batch.KeysWaiting(file).Select(k => $"\"{k}\""));
+        log.Log.Error($"{keys} not saved into {file.Path}", new SaveTooLargeException(file.Path, content.Length));
+        batch.Remove(file);
+        ShowRepair(SaveProblem.Lead + SaveProblem.Reason(new SaveTooLargeException(file.Path, content.Length)));
+        return null;
+    }
+
+    /// <summary>Takes in what the writer has done: logs it, marks the files written, tells of the saves.</summary>
+    private void TakeDone()
+    {
+        while (fileWriter.Warnings.TryDequeue(out var warning)) log.Log.Warn(warning);
+        var now = clock();
+        foreach (var job in writer.TakeDone())
+        {
+            if (job.FolderUnflushed)
+            {
+                var folder = Path.GetDirectoryName(job.Path)!;
+                log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
+            }
+            switch (job.Kind)
+            {
+                case SaveJobKind.Save:
+                    TookSave(job, job.File!, now);
+                    break;
+                case SaveJobKind.Plain when job.Path == marker.Path:
+                    TookMarker(job, now);
+                    break;
+                case SaveJobKind.Plain when Path.GetDirectoryName(job.Path) == backups.Folder:
+                    if (job.Error is not null) log.Report("backup", job.Path, $"the last good copy {job.Path} cannot be kept", job.Error);
+                    break;
+                case SaveJobKind.Plain when job.Error is not null:
+                    log.Report("index", job.Path, $"the whole name behind {Path.GetFileName(job.Path)} cannot be kept in {job.Path}", job.Error);
+                    break;
+                case SaveJobKind.Plain:
+                    newLongNames.Remove(Path.GetFileName(job.Path));
+                    break;
+            }
+        }
+        foreach (var (fileName, key) in batch.TakeWritten()) RaiseSaved(fileName, key);
+        foreach (var file in batch.Files.ToArray())
+            if (file.IsWritten && file.Failure is null) batch.Remove(file);
+        UpdateFailedNotice();
+    }
+
+    private void TookSave(SaveJob job, PendingFile file, double now)
+    {
+        if (job.SetAsidePath is not null)
+        {
+            file.SetAsideFirst = false;
+            log.Forget("damaged", file.Path);
+            log.Log.Warn($"save file {file.Path} could not be read; it was moved to {job.SetAsidePath} before being written anew");
+        }
+        if (job.Error is null)
+        {
+            file.WrittenVersion = Math.Max(file.WrittenVersion, job.Version);
+            lastWritten[file.Path] = job.Content;
+            if (job.BackupPath is null || job.BackupError is not null) backupBehind.Add(file.Path);
+            else backupBehind.Remove(file.Path);
+            if (file.Failure is not null) log.Log.Info($"saves into {file.Path} reach the disk again");
+            file.Failure = null;
+            if (job.BackupError is not null)
+                log.Report("backup", file.Path, $"the last good copy of {file.Path} cannot be kept", job.BackupError);
+            return;
+        }
+        if (file.Failure is null)
+        {
+            var keys = string.Join(", ", batch.KeysWaiting(file).Select(k => $"\"{k}\""));
+            log.Log.Error($"{keys} not saved into {file.Path}; kept to be tried again", job.Error);
+        }
+        file.Failure = job.Error;
+        file.FailedVersion = Math.Max(file.FailedVersion, job.Version);
+        file.RetryAt = now + RetrySeconds;
+        if (file.QueuedVersion == job.Version) file.QueuedVersion = file.WrittenVersion;
+    }
+
+    private void TookMarker(SaveJob job, double now)
+    {
+        if (job.Error is null)
+        {
+            markerFailure = null;
+            if (job.Version == markerVersion) markerValue = null;
+            return;
+        }
+        if (markerFailure is null) log.Log.Error($"the current hero cannot be marked in {marker.Path}; kept to be tried again", job.Error);
+        markerFailure = job.Error;
+        markerRetryAt = now + RetrySeconds;
+        if (markerQueued == job.Version) markerQueued = job.Version - 1;
+    }
+
+    private void UpdateFailedNotice()
+    {
+        var trouble = SaveTrouble;
+        var notice = trouble is null ? null : SaveProblem.Lead + trouble;
+        if (notice == failedNotice) return;
+        failedNotice = notice;
+        NoticeChanged?.Invoke(FailedSavesNotice, notice);
+    }
+
+    private void ShowRepair(string message)
+    {
+        repairNoticeUntil = clock() + RepairNoticeSeconds;
+        NoticeChanged?.Invoke(RepairNotice, message);
     }
 
     private void RaiseSaved(string file, string key)
@@ -385,14 +678,5 @@ public sealed class KeyedSaveStore
         {
             log.Log.Error($"a listener of the save of \"{key}\" failed", e);
         }
-    }
-
-    /// <summary>Moves an unreadable save out of the way, so it is never lost under a new file.</summary>
-    private void SetAsideDamaged(string path)
-    {
-        var target = setAside.MoveAside(path, SetAsideFolder.DamagedSuffix);
-        Faults?.Reached(new SaveProgress(SaveStep.DamagedSetAside, path, SetAsidePath: target));
-        log.Forget("damaged", path);
-        log.Log.Warn($"save file {path} could not be read; it was moved to {target} before being written anew");
     }
 }

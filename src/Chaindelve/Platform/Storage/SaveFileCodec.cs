@@ -31,6 +31,8 @@ internal static class SaveFileCodec
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly JsonWriterOptions CompactOptions = WriteOptions with { Indented = false };
+
     /// <summary>
     /// Looks one key up without building the whole file: a load costs one pass of the reader. The pass goes to
     /// the end, so a file damaged after the key still reads as damaged, and a repeated key counts as its last.
@@ -114,10 +116,11 @@ internal static class SaveFileCodec
         _ => SaveValue.Raw(value),
     };
 
-    public static byte[] Serialize(OrderedDictionary<string, SaveValue> values)
+    /// <summary>One key per line; on one line when <paramref name="indented"/> is false (a file near the size limit).</summary>
+    public static byte[] Serialize(OrderedDictionary<string, SaveValue> values, bool indented = true)
     {
         var buffer = new MemoryStream(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
+        using (var writer = new Utf8JsonWriter(buffer, indented ? WriteOptions : CompactOptions))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in values)

@@ -20,10 +20,11 @@ namespace Chaindelve.Platform.Storage;
 /// written as one of these forms has its every <c>%</c> escaped instead.</item>
 /// <item>A name still longer than 255 UTF-8 bytes keeps its extension (the part from the last dot, when it is at
 /// most 16 bytes) and is cut before it to fit, with <c>%~</c> and 16 hex digits of a SHA-256 of the whole name
-/// in between. No other name holds <c>%~</c>, and a name already of this shortened form is kept as it is, so two
-/// long names share a file only if their hashes collide.</item>
+/// in between. No other name holds <c>%~</c> (a typed one is escaped), so two names share a file only if the
+/// hashes of two long names collide.</item>
 /// </list>
-/// <see cref="FromFileName"/> reverses the mapping, so a listing names each file by the name that leads to it.
+/// <see cref="FromFileName"/> reverses the mapping, so a listing names each file by the name that leads to it;
+/// a shortened name cannot be reversed, and the store keeps the whole name beside it (<see cref="LongNameIndex"/>).
 /// The game forms a hero's file as the typed name followed by ".pfl", so the empty name gives ".pfl", a valid file
 /// name that is kept. The mapping is only ever applied to file names; the "PlayerName" value inside the file is
 /// stored exactly as typed.
@@ -41,12 +42,14 @@ public static class SaveFileNames
     public static string Map(string? name)
     {
         if (string.IsNullOrEmpty(name)) return EmptyName;
-        if (IsDotsOnly(name)) return string.Concat(Enumerable.Repeat(EscapedDot, name.Length));
-        if (name == KeyedSaveStore.HiddenFolderName) return EscapedDot + name[1..];
-        if (IsShortened(name)) return name;
-
-        var mapped = Escape(name, escapeEveryPercent: false);
-        if (IsReservedForm(mapped)) mapped = Escape(name, escapeEveryPercent: true);
+        string mapped;
+        if (IsDotsOnly(name)) mapped = string.Concat(Enumerable.Repeat(EscapedDot, name.Length));
+        else if (name == KeyedSaveStore.HiddenFolderName) return EscapedDot + name[1..];
+        else
+        {
+            mapped = Escape(name, escapeEveryPercent: false);
+            if (IsReservedForm(mapped)) mapped = Escape(name, escapeEveryPercent: true);
+        }
         return Encoding.UTF8.GetByteCount(mapped) <= MaxNameBytes ? mapped : Shorten(mapped);
     }
 
@@ -186,8 +189,13 @@ public static class SaveFileNames
         return true;
     }
 
+    /// <summary>Any name as text that is valid UTF-8 throughout, every <c>%</c> escaped; <see cref="DecodeText"/> gives it back.</summary>
+    public static string EncodeText(string name) => Escape(name, escapeEveryPercent: true);
+
+    public static string DecodeText(string text) => Unescape(text);
+
     /// <summary>Whether the name is of the form <see cref="Shorten"/> gives: a start, the mark and the hash, an extension.</summary>
-    private static bool IsShortened(string name)
+    public static bool IsShortened(string name)
     {
         var mark = name.LastIndexOf(ShortMark, StringComparison.Ordinal);
         if (mark < 0 || name.Length < mark + ShortMark.Length + HashDigits) return false;

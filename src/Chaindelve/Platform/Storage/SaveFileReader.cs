@@ -1,18 +1,20 @@
 namespace Chaindelve.Platform.Storage;
 
-/// <summary>Reads a save file's bytes whole, within the store's size limit; never throws.</summary>
+/// <summary>Reads a save file's bytes whole, from regular files only and within the store's size limit; never throws.</summary>
 internal sealed class SaveFileReader(OnceLog log)
 {
-    public ReadOutcome ReadBytes(string path, out byte[] bytes)
+    /// <summary>The file's bytes; a <c>quiet</c> read (of a backup, only ever a second choice) says nothing of trouble.</summary>
+    public ReadOutcome ReadBytes(string path, out byte[] bytes, bool quiet = false)
     {
         bytes = [];
         try
         {
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (Directory.Exists(path)) return ReadOutcome.Missing;
+            using var handle = RegularFile.OpenRead(path);
             var length = RandomAccess.GetLength(handle);
             if (length > KeyedSaveStore.MaxFileBytes)
             {
-                log.Report("damaged", path, $"save file {path} is larger than {KeyedSaveStore.MaxFileBytes} bytes; it is read as holding no keys");
+                if (!quiet) log.Report("damaged", path, $"save file {path} is larger than {KeyedSaveStore.MaxFileBytes} bytes; it is read as holding no keys");
                 return ReadOutcome.Damaged;
             }
             bytes = new byte[length];
@@ -30,13 +32,14 @@ internal sealed class SaveFileReader(OnceLog log)
         {
             return ReadOutcome.Missing;
         }
-        catch (UnauthorizedAccessException) when (Directory.Exists(path))
+        catch (NotRegularFileException)
         {
-            // A folder where the file should be holds no keys; a save over it fails and says so.
-            return ReadOutcome.Missing;
+            if (!quiet) log.Report("read", path, $"save file {path} is not a regular file; it is left alone");
+            return ReadOutcome.Unreadable;
         }
         catch (Exception e)
         {
+            if (quiet) return ReadOutcome.Unreadable;
             log.Report("read", path, $"save file {path} cannot be read", e);
             return ReadOutcome.Unreadable;
         }

@@ -1,32 +1,30 @@
+using System.Collections.Concurrent;
+
 namespace Chaindelve.Platform.Storage;
 
 /// <summary>
-/// Writes a file atomically through <see cref="SafeFile"/>, with its temporary file in the store's hidden folder,
-/// and sweeps the temporary files a crash left there.
+/// Writes the store's files atomically through <see cref="SafeFile"/>, with the temporary file in the store's
+/// hidden folder, and sweeps the temporary files a crash left there. Runs on the writer's thread: what it has to
+/// say waits in <see cref="Warnings"/>.
 /// </summary>
-internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
+internal sealed class SaveFileWriter(string hiddenFolder)
 {
     private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(5);
 
     private bool sweptTemps;
 
-    public ISaveFaults? Faults { get; set; }
+    public ConcurrentQueue<string> Warnings { get; } = new();
 
-    /// <summary>Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the file could not be written; the old one then stands.</summary>
-    public void Write(string path, byte[] content)
+    /// <summary>
+    /// False when all but the folder's flush was done. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file could not be written; the old one then stands.
+    /// </summary>
+    public bool Write(string path, byte[] content, ISaveFaults? faults)
     {
         Directory.CreateDirectory(hiddenFolder);
         SweepStaleTemps();
-        if (!SafeFile.Write(path, content, hiddenFolder, Faults)) ReportUnflushed(Path.GetDirectoryName(path)!);
+        return SafeFile.Write(path, content, hiddenFolder, faults);
     }
-
-    public void FlushFolder(string folder)
-    {
-        if (!DiskFlush.Folder(folder)) ReportUnflushed(folder);
-    }
-
-    private void ReportUnflushed(string folder) =>
-        log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
 
     // A crash between writing a temporary file and renaming it leaves the file behind in the hidden folder.
     private void SweepStaleTemps()
@@ -35,12 +33,12 @@ internal sealed class SaveFileWriter(string hiddenFolder, OnceLog log)
         sweptTemps = true;
         try
         {
-            foreach (var temp in Directory.EnumerateFiles(hiddenFolder, "*.tmp"))
+            foreach (var temp in Directory.EnumerateFiles(hiddenFolder, "*" + SafeFile.TempSuffix))
                 if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleTempAge) TryDelete(temp);
         }
         catch (Exception e)
         {
-            log.Log.Warn($"old temporary files in {hiddenFolder} cannot be removed: {e.Message}");
+            Warnings.Enqueue($"old temporary files in {hiddenFolder} cannot be removed: {e.Message}");
         }
     }
 
