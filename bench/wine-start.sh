@@ -42,6 +42,8 @@ start_of() { local i; for i in $(seq "$runs"); do wall "$@" --data-dir "$out/dat
 
 linux_s=$(start_of "$linux")
 cold_s=$(start_of "$wine" "$windows")
+# A server of its own that outlives each run: the one a run starts would leave soon after it.
+"$wineserver" -w
 "$wineserver" -p
 "$wine" wineboot >/dev/null 2>&1 || true
 warm_s=$(start_of "$wine" "$windows")
