@@ -46,6 +46,7 @@ public static class Program
         LogToStderr = options.LogToStderr,
         // A replay plays with the defaults, so it plays the same on any machine.
         ConfigDir = replay is null ? paths.ConfigDir : null,
+        ReplayTags = replay?.Tags,
     };
 
     private static int Print(string text)
@@ -68,6 +69,7 @@ public static class Program
         if (options.Replay is not { } file) return true;
         try
         {
+            if (Directory.Exists(file)) throw new IOException("it is a folder, not a recording");
             replay = InputRecording.Read(file);
             return true;
         }

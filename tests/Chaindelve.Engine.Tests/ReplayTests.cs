@@ -144,6 +144,32 @@ public class ReplayTests : IDisposable
         Assert.Throws<InvalidDataException>(() => InputRecording.Read(file));
     }
 
+    [Fact]
+    public void A_recording_made_in_one_go_keeps_its_tags_files_and_frames_and_one_without_tags_reads_with_none()
+    {
+        var frames = new List<FrameInput>
+        {
+            new(1 / 60f, new Vector2(3, 4), true, true, false, [Key.A], "ab", 1, false),
+            new(1 / 60f, new Vector2(3, 4), true, true, false, [Key.A], "ab", 1, false),
+            new(0.02f, new Vector2(-5, 6.5f), false, false, true, [], "", 0, true),
+        };
+        var tags = new Dictionary<string, string> { ["run.seed"] = "12", ["name with spaces"] = "a value\nwith odd bits" };
+        var original = new InputRecording(99, "Dungeon", [new InputRecording.SavedFile("Hero.pfl", [1, 2, 3])], frames, tags);
+        var file = Path.Combine(dir, "whole.replay");
+        File.WriteAllBytes(file, original.ToBytes());
+
+        var read = InputRecording.Read(file);
+        Assert.Equal((99, "Dungeon"), (read.Seed, read.FirstScene));
+        Assert.Equal(tags, read.Tags);
+        Assert.Equal([1, 2, 3], Assert.Single(read.InitialFiles).Content);
+        Assert.Equal(frames.Count, read.Frames.Count);
+        Assert.All(frames.Zip(read.Frames), p => Assert.True(p.First.SameInputAs(p.Second)));
+
+        var plain = Path.Combine(dir, "plain.replay");
+        using (var writer = new InputRecording.Writer(plain, 1, "echo", [])) writer.Record(frames[0]);
+        Assert.Empty(InputRecording.Read(plain).Tags);
+    }
+
     private const string Idle = "0.016666668 0 0 - - - 0 - - - 0 0 .";
 
     private string Written(string lines)

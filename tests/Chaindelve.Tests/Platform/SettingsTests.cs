@@ -218,4 +218,29 @@ public sealed class SettingsTests : IDisposable
         Assert.True(host.Game.Muted);
         Assert.Equal("Sound off", host.Find<DesktopShortcuts>()!.Notice);
     }
+
+    private static List<string> Spilling(HeadlessHost host)
+    {
+        host.Step();
+        return host.FindAll<Engine.UI.Label>().Where(l => l.ScalesWithText && l.Text.Length > 0 && l.Overflows)
+            .Select(l => l.GameObject.Name + ": " + l.Text).ToList();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_body_text_spills_out_of_its_box_at_either_text_size(bool larger)
+    {
+        File.WriteAllText(config["settings.json"], $"{{\"LargerText\": {(larger ? "true" : "false")}}}");
+        using var host = Menu();
+        Assert.Equal(larger ? SettingsService.LargerTextScale : 1f, host.Game.Looks.TextScale);
+        Assert.Empty(Spilling(host));
+        OpenPanel(host);
+        Assert.Empty(Spilling(host));
+        Click(host, "controlsTab");
+        Assert.Empty(Spilling(host));
+        Click(host, "generalTab");
+        Click(host, "resetDefaults");
+        Assert.Empty(Spilling(host));
+    }
 }

@@ -12,9 +12,10 @@ namespace Chaindelve.Platform.Storage;
 /// <see cref="HiddenFolderName"/>.
 /// <para>
 /// Every write of a file is atomic (<see cref="SaveFileWriter"/>): a crash at any moment leaves the old file or
-/// the new one, whole. Each file written keeps its content as the last good copy (<see cref="ProfileBackups"/>);
-/// a file later found damaged is restored from it, its damaged bytes moved aside. A save never builds on less
-/// than the last good content: into a damaged file it starts from that copy.
+/// the new one, whole. The content last written into each file is its last good content: held by the store for
+/// the session, and kept on the disk as the last good copy (<see cref="ProfileBackups"/>), brought up to date at
+/// the first write, at most every half minute after, and at the close. A file found damaged is restored from
+/// it, its damaged bytes moved aside; a save never builds on less: into a damaged file it starts from it.
 /// </para>
 /// <para>
 /// A store made with a <c>deferWhile</c> test (the game's, which defers while a frame runs) gathers the saves
@@ -53,6 +54,10 @@ public sealed class KeyedSaveStore
 
     private const double RepairNoticeSeconds = 8;
 
+    // The last good copy on the disk lags the file by at most this long; within a session the store holds the
+    // newest good content itself, and a close brings the copy up to date.
+    private const double BackupSeconds = 30;
+
     // Hidden files count too: the hero without a name lives in ".pfl".
     private static readonly EnumerationOptions ListOptions = new()
     {
@@ -72,6 +77,11 @@ public sealed class KeyedSaveStore
     private readonly ProfileBackups backups;
     private readonly LongNameIndex longNames;
     private readonly SaveBatch batch = new();
+
+    // What this session last wrote into each file, and when each file's copy on the disk is due again.
+    private readonly Dictionary<string, byte[]> lastWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> backupDue = new(StringComparer.Ordinal);
+    private readonly HashSet<string> backupBehind = new(StringComparer.Ordinal);
 
     // Shortened file names made in this session, with the names they stand for, until the index has them.
     private readonly Dictionary<string, string> newLongNames = new(StringComparer.Ordinal);
@@ -131,8 +141,10 @@ public sealed class KeyedSaveStore
     {
         get
         {
-            var failure = batch.Files.Select(f => f.Failure).FirstOrDefault(f => f is not null) ?? markerFailure;
-            return failure is null ? null : SaveProblem.Reason(failure);
+            var files = batch.Files;
+            for (var i = 0; i < files.Count; i++)
+                if (files[i].Failure is { } failure) return SaveProblem.Reason(failure);
+            return markerFailure is null ? null : SaveProblem.Reason(markerFailure);
         }
     }
 
@@ -396,13 +408,20 @@ public sealed class KeyedSaveStore
     /// </summary>
     private PendingFile? Restore(string path)
     {
-        if (backups.Read(path) is not { } values) return null;
+        if ((LastWritten(path) ?? backups.Read(path)) is not { } values) return null;
         var file = new PendingFile(path, values, setAsideFirst: true) { Version = 1 };
         batch.Add(file);
         log.Log.Warn($"save file {path} is damaged; it is restored from its last good copy, and the damaged bytes are kept in {HiddenFolder}");
         ShowRepair("A damaged save file was restored from its last good copy");
         if (deferWhile?.Invoke() != true) Hand(wait: true);
         return file;
+    }
+
+    private OrderedDictionary<string, SaveValue>? LastWritten(string path)
+    {
+        if (!lastWritten.TryGetValue(path, out var bytes)) return null;
+        var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
+        return SaveFileCodec.TryParse(bytes, values) ? values : null;
     }
 
     private bool Store(string key, SaveValue value, string fileName)
@@ -465,12 +484,24 @@ public sealed class KeyedSaveStore
             if (!Flush())
                 log.Log.Error($"{batch.Files.Sum(f => batch.KeysWaiting(f).Count())} saves could not be written before closing: {SaveTrouble}");
         }
+        BringBackupsUpToDate();
         closed = true;
         writer.Stop();
     }
 
+    private void BringBackupsUpToDate()
+    {
+        if (backupBehind.Count == 0) return;
+        writer.Enqueue([.. backupBehind.Select(path => new SaveJob(SaveJobKind.Plain, backups.PathFor(path)) { Content = lastWritten[path] })]);
+        backupBehind.Clear();
+        writer.WaitIdle();
+        TakeDone();
+    }
+
     private bool Hand(bool wait)
     {
+        // A closed store's writer is gone; what still waits was logged as lost at the close.
+        if (closed) return false;
         var now = clock();
         // Most frames save nothing: nothing to hand over, nothing to take back, nothing made.
         if (batch.IsEmpty && markerValue is null && !writer.HasDone)
@@ -493,11 +524,13 @@ public sealed class KeyedSaveStore
             var name = Path.GetFileName(file.Path);
             if (newLongNames.TryGetValue(name, out var longName) && !longNames.Has(name))
                 jobs.Add(new SaveJob(SaveJobKind.Plain, longNames.PathFor(name)) { Content = LongNameIndex.Encode(longName) });
+            var backUp = now >= backupDue.GetValueOrDefault(file.Path, double.NegativeInfinity);
+            if (backUp) backupDue[file.Path] = now + BackupSeconds;
             jobs.Add(new SaveJob(SaveJobKind.Save, file.Path)
             {
                 Content = content,
                 SetAsideFirst = file.SetAsideFirst,
-                BackupPath = backups.PathFor(file.Path),
+                BackupPath = backUp ? backups.PathFor(file.Path) : null,
                 File = file,
                 Version = file.Version,
             });
@@ -558,6 +591,9 @@ public sealed class KeyedSaveStore
                 case SaveJobKind.Plain when job.Path == marker.Path:
                     TookMarker(job, now);
                     break;
+                case SaveJobKind.Plain when Path.GetDirectoryName(job.Path) == backups.Folder:
+                    if (job.Error is not null) log.Report("backup", job.Path, $"the last good copy {job.Path} cannot be kept", job.Error);
+                    break;
                 case SaveJobKind.Plain when job.Error is not null:
                     log.Report("index", job.Path, $"the whole name behind {Path.GetFileName(job.Path)} cannot be kept in {job.Path}", job.Error);
                     break;
@@ -583,6 +619,9 @@ public sealed class KeyedSaveStore
         if (job.Error is null)
         {
             file.WrittenVersion = Math.Max(file.WrittenVersion, job.Version);
+            lastWritten[file.Path] = job.Content;
+            if (job.BackupPath is null || job.BackupError is not null) backupBehind.Add(file.Path);
+            else backupBehind.Remove(file.Path);
             if (file.Failure is not null) log.Log.Info($"saves into {file.Path} reach the disk again");
             file.Failure = null;
             if (job.BackupError is not null)
