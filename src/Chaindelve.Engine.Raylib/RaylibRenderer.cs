@@ -149,16 +149,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// Plans a frame of <paramref name="count"/> commands that repeats the first <paramref name="common"/> of the
     /// last frame shown, whose buffer after its first <paramref name="kept"/> was copied aside (-1: none), and
     /// whose painting would start at <paramref name="from"/> (under a picture that hides the whole screen). The
-    /// copy is used while the frame repeats all it holds. What is copied aside is the beginning that has held
-    /// for the last few frames (<paramref name="steady"/>), not merely since the last one: while tiles move, a
-    /// frame that happens to repeat the one before would otherwise copy the board aside, and the next frame,
-    /// which moves it again, could use nothing.
+    /// copy is used while the frame repeats all it holds. A copy in use is replaced only by a longer beginning
+    /// that has held for the last few frames (<paramref name="steady"/>), not merely since the last one: while
+    /// tiles move, a frame that happens to repeat the one before would otherwise copy the board aside, and the
+    /// next frame, which moves it again, could use nothing.
     /// </summary>
     internal static LayerPlan PlanLayers(int kept, int common, int steady, int from, int count)
     {
         var restore = kept >= 0 && kept <= common && kept >= from && kept <= count ? kept : -1;
         var start = restore >= 0 ? restore : from;
-        var save = Math.Min(steady, common) > start ? Math.Min(steady, common) : -1;
+        // With no copy in use, whatever repeats is worth keeping at once; a copy in use is only replaced by a
+        // longer one that has held for a while.
+        var worth = restore < 0 ? common : Math.Min(steady, common);
+        var save = worth > start ? worth : -1;
         return new LayerPlan(restore, save);
     }
 
