@@ -50,6 +50,10 @@ public static class SafeFile
         return flushed;
     }
 
+    /// <summary>Whether <paramref name="fileName"/> is one of the temporary names <see cref="Write(string, ReadOnlySpan{byte})"/> puts beside a target.</summary>
+    public static bool IsTemporaryName(string fileName) =>
+        fileName.StartsWith(TempPrefix, StringComparison.Ordinal) && fileName.EndsWith(TempSuffix, StringComparison.Ordinal);
+
     // Dot-prefixed, so a file manager hides it for the moment it exists.
     private const string TempPrefix = ".chaindelve-";
     internal const string TempSuffix = ".tmp";
