@@ -12,6 +12,7 @@ public sealed class CreationWindowTests(TestDisplay display)
     private static readonly Vector2 NameField = new(140, 512);
     private static readonly Vector2 RogueCard = new(0, -38);
     private static readonly Vector2 CreateButton = new(0, -645);
+    private static readonly Vector2 CreateButtonEdge = new(-230, -645);
     // The race buttons' gold-brown: Create Hero itself stays grey until a name and a class are chosen.
     private static readonly Vector2 RaceButtonEdge = new(-415, -390);
 
@@ -54,8 +55,13 @@ public sealed class CreationWindowTests(TestDisplay display)
         });
     }
 
-    /// <summary>Types <paramref name="name"/> into the hero panel, picks the rogue and presses Create Hero.</summary>
-    internal static void CreateRogue(GameProcess game, ulong window, string name)
+    /// <summary>
+    /// Types <paramref name="name"/> into the hero panel, picks the rogue and presses Create Hero. Given
+    /// <paramref name="created"/>, a click that changed nothing is made again, up to three times: where no hook
+    /// catches a press and a release within one frame (any system but Linux), a click that falls inside one long
+    /// frame is lost, as under Wine on a busy machine.
+    /// </summary>
+    internal static void CreateRogue(GameProcess game, ulong window, string name, Func<bool>? created = null)
     {
         game.ClickCanvas(NameField.X, NameField.Y);
         // Typed as real key presses into the focused window; events sent to a window by id skip the text input.
@@ -64,9 +70,24 @@ public sealed class CreationWindowTests(TestDisplay display)
         Thread.Sleep(300);
         game.Run("type", "--delay", "60", name);
         Thread.Sleep(300);
-        game.ClickCanvas(RogueCard.X, RogueCard.Y);
-        Thread.Sleep(300);
-        game.ClickCanvas(CreateButton.X, CreateButton.Y);
+
+        var (w, h) = game.WindowSize();
+        var create = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h)).CanvasToScreen(CreateButtonEdge);
+        bool CreateLit() => IsLitBrown(game.Screenshot()[(int)create.X, (int)create.Y]);
+        ClickUntil(game, RogueCard, created is null ? null : CreateLit);
+        ClickUntil(game, CreateButton, created);
+    }
+
+    private static void ClickUntil(GameProcess game, Vector2 at, Func<bool>? took)
+    {
+        for (var click = 1; ; click++)
+        {
+            game.ClickCanvas(at.X, at.Y);
+            Thread.Sleep(300);
+            if (took is null || click == 3) return;
+            for (var look = 0; look < 12; look++, Thread.Sleep(250))
+                if (took()) return;
+        }
     }
 
     private static bool IsLitBrown(int rgb)

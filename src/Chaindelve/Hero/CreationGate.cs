@@ -77,6 +77,8 @@ public sealed class CreationGate : Component
         var missing = Missing(cs.name, cs.className);
         if (createButton is not null) createButton.Interactable = missing.Length == 0;
         if (missingLine is null) return;
+        // Once the store has written the hero after all, the panel no longer says it could not.
+        if (cs.createProblem is not null && Game.SaveStore().SaveTrouble is null) cs.createProblem = null;
         var text = refused is not null ? $"A name cannot hold \"{Printable(refused)}\": use other letters" : cs.createProblem ?? missing;
         if (missingLine.Text != text) missingLine.Text = text;
     }

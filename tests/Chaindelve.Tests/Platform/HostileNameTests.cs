@@ -130,4 +130,21 @@ public sealed class HostileNameTests : IDisposable
         Assert.Equal(names.Select(n => SaveFileNames.Map(n)).Order(StringComparer.Ordinal),
             new KeyedSaveStore(DataDir, log).ListFiles(DataDir).Select(n => SaveFileNames.Map(n)).Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void A_shortened_file_from_before_whole_names_were_kept_is_still_the_hero_it_was()
+    {
+        // Written as an older game named a long hero's file: the shortened name, and nothing kept beside it.
+        var file = SaveFileNames.Map(new string('z', 300) + ".pfl");
+        Directory.CreateDirectory(DataDir);
+        ProfileFile.Write(DataDir, file, ProfileFile.NewHero("Zed"));
+        var store = new KeyedSaveStore(DataDir, log);
+
+        var listed = Profile.Find(store, DataDir);
+        Assert.Equal(file, listed);
+        Assert.True(store.Save(ProfileKeys.Coins, 12, listed!));
+
+        Assert.Equal([file], Directory.GetFiles(DataDir).Select(Path.GetFileName));
+        Assert.Equal(12, ProfileFile.ReadInt(DataDir, file, ProfileKeys.Coins));
+    }
 }

@@ -47,6 +47,9 @@ internal sealed class Twin : IDisposable
 
     public double QuietSeconds => Game.Time.Now - LastInputAt;
 
+    /// <summary>Where the pointer stood in the last frame run, in canvas units.</summary>
+    public System.Numerics.Vector2? LastPointer => previous?.Pointer;
+
     /// <summary>Reads what the window has recorded so far and runs the frames this copy has not run yet.</summary>
     public void CatchUp()
     {

@@ -12,8 +12,12 @@ namespace Chaindelve.WindowTests.Journey;
 /// </summary>
 internal sealed class WindowHands(GameProcess game, Twin twin) : IHands
 {
-    // A drag moves at most this far between two pointer positions, well under a tile, so no tile is skipped.
+    // A drag moves at most this far between two pointer positions, well under a tile.
     private const float DragStep = 24f;
+
+    // How near (in canvas units) the window's pointer must come to a tile's centre: a screen pixel is about one
+    // canvas unit, and a tile is over a hundred wide.
+    private const float OnTarget = 6f;
 
     private int pressesSent;
     private int releasesSent;
@@ -49,16 +53,12 @@ internal sealed class WindowHands(GameProcess game, Twin twin) : IHands
 
     public void Drag(IReadOnlyList<Vector2> path)
     {
-        game.Run(DragCommands(path, release: true));
-        pressesSent++;
+        DragThrough(path);
+        game.Run("mouseup", "1");
         releasesSent++;
     }
 
-    public void DragAndHold(IReadOnlyList<Vector2> path)
-    {
-        game.Run(DragCommands(path, release: false));
-        pressesSent++;
-    }
+    public void DragAndHold(IReadOnlyList<Vector2> path) => DragThrough(path);
 
     public void Release()
     {
@@ -66,18 +66,35 @@ internal sealed class WindowHands(GameProcess game, Twin twin) : IHands
         releasesSent++;
     }
 
-    // One xdotool run for the whole drag: a press held for a few frames, small steps a frame or so apart,
-    // a pause over each tile, and the release.
-    private string[] DragCommands(IReadOnlyList<Vector2> path, bool release)
+    // The press, then small steps a frame or so apart to each tile, and a wait over each tile until the window has
+    // drawn a frame with the pointer on it: a slow frame on a busy machine would otherwise skip a tile, and the
+    // chain would break where the player's hand never did.
+    private void DragThrough(IReadOnlyList<Vector2> path)
     {
-        var args = new List<string>(MoveTo(path[0])) { "sleep", "0.06", "mousedown", "1", "sleep", "0.12" };
+        game.Run([.. MoveTo(path[0]), "sleep", "0.06", "mousedown", "1", "sleep", "0.12"]);
+        pressesSent++;
+        WaitForPointerOn(path[0]);
         for (var i = 1; i < path.Count; i++)
         {
+            var args = new List<string>();
             foreach (var p in Between(path[i - 1], path[i])) args.AddRange([.. MoveTo(p), "sleep", "0.025"]);
-            args.AddRange(["sleep", "0.08"]);
+            game.Run([.. args]);
+            WaitForPointerOn(path[i]);
         }
-        if (release) args.AddRange(["mouseup", "1"]);
-        return [.. args];
+    }
+
+    private void WaitForPointerOn(Vector2 target)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            twin.CatchUp();
+            if (twin.Presses >= pressesSent && twin.LastPointer is { } at && Vector2.Distance(at, target) <= OnTarget) return;
+            Assert.False(game.HasExited, $"the game quit during the journey:\n{game.Output}");
+            Assert.True(clock.Elapsed < GameProcess.Patience,
+                $"the window never showed the pointer at {target} (last seen at {twin.LastPointer}, {twin.Presses}/{pressesSent} presses)");
+            Thread.Sleep(20);
+        }
     }
 
     public void Type(string text)

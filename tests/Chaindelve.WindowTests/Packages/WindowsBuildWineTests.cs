@@ -10,7 +10,7 @@ namespace Chaindelve.WindowTests.Packages;
 /// The Windows zip played under Wine: its program opens its window, draws what the Linux build draws, and makes
 /// a hero through the real window, whose profile lands in the Windows user's roaming application data.
 /// </summary>
-[Collection(WindowsBuildGroup.Name)]
+[Collection(DownloadsGroup.Name)]
 public sealed class WindowsBuildWineTests(TestDisplay display, ITestOutputHelper output)
 {
     [WineFact]
@@ -40,8 +40,8 @@ public sealed class WindowsBuildWineTests(TestDisplay display, ITestOutputHelper
         output.WriteLine($"mean difference from the Linux build's picture: {difference:F1} of 255");
         Assert.True(difference < 12, $"the Windows build draws the hero panel unlike the Linux build (mean difference {difference:F1})");
 
-        CreationWindowTests.CreateRogue(game, window, "Wren Ashdown");
         var file = Path.Combine(wine.RoamingAppData, "Chaindelve", "Wren Ashdown.pfl");
+        CreationWindowTests.CreateRogue(game, window, "Wren Ashdown", created: () => File.Exists(file));
         GameProcess.WaitFor($"the new hero's profile at {file}", () => (File.Exists(file), string.Join(", ", Profiles(wine))));
         game.Screenshot(Path.Combine(shots, "windows-hero-made.png"));
         using var profile = JsonDocument.Parse(File.ReadAllBytes(file));

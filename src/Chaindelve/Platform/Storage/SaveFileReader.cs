@@ -32,6 +32,11 @@ internal sealed class SaveFileReader(OnceLog log)
         {
             return ReadOutcome.Missing;
         }
+        catch (NotRegularFileException)
+        {
+            if (!quiet) log.Report("read", path, $"save file {path} is not a regular file; it is left alone");
+            return ReadOutcome.Unreadable;
+        }
         catch (Exception e)
         {
             if (quiet) return ReadOutcome.Unreadable;
