@@ -50,6 +50,7 @@ internal sealed unsafe class FontFaces : IDisposable
     /// <summary>The raster to draw <paramref name="text"/> at <paramref name="pixelSize"/>, and the letter spacing it needs.</summary>
     public (Font Font, float Spacing) For(float pixelSize, string text)
     {
+        WindowThread.Check();
         if (broken)
         {
             var builtIn = RL.GetFontDefault();
@@ -116,7 +117,9 @@ internal sealed unsafe class FontFaces : IDisposable
         }
     }
 
-    // Safe beside the window's thread: it touches no GL state, only the file's bytes and memory of its own.
+    // Safe beside the window's thread: raylib's LoadFontData and GenImageFontAtlas keep to their arguments, memory
+    // they allocate, and stb_truetype and stb_rect_pack, which hold no state between calls. The only globals they
+    // read (the trace level, the size metric) are set before the window opens and never again.
     private Raster Rasterize(int size, int[] codepoints)
     {
         var data = file.Value;

@@ -90,6 +90,7 @@ internal sealed unsafe partial class GlFrameCopy : IDisposable
 
     private bool Blit(uint from, uint to)
     {
+        WindowThread.Check();
         // The scissor would cut the copy short; the caller sets it again.
         gl.Disable(ScissorTest);
         gl.BindFramebuffer(ReadFramebuffer, from);

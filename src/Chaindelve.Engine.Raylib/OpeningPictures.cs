@@ -1,6 +1,3 @@
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
-
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
@@ -30,10 +27,6 @@ internal sealed class OpeningPictures
     public Task<Decoded>? Take(string file) =>
         pending.Count > 0 && pending.Remove(Path.GetFullPath(file), out var task) ? task : null;
 
-    /// <summary>Frees every picture not taken.</summary>
-    public void DropUnused()
-    {
-        foreach (var task in pending.Values) RL.UnloadImage(task.Result.Image);
-        pending.Clear();
-    }
+    /// <summary>Lets go of every picture not taken.</summary>
+    public void DropUnused() => pending.Clear();
 }

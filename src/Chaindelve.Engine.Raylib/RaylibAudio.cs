@@ -20,6 +20,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
             log("no sound card found; the game runs silent");
             return;
         }
+        WindowThread.Check();
         RL.InitAudioDevice();
         Ready = RL.IsAudioDeviceReady();
         if (!Ready) log("no audio device could be opened; the game runs silent");
@@ -54,6 +55,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 
     public void Play(SoundAsset sound, float volume)
     {
+        WindowThread.Check();
         if (!Ready || muted) return;
         if (sound.BackendHandle is not SoundVoices voices)
         {
@@ -67,6 +69,7 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 
     public void Dispose()
     {
+        WindowThread.Check();
         foreach (var v in loaded) v.Unload();
         loaded.Clear();
         if (Ready) RL.CloseAudioDevice();

@@ -46,9 +46,10 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     public RaylibBackend(RaylibBackendOptions options)
     {
         this.options = options;
+        WindowThread.Claim();
         Task<MouseButtonEdges.Location> buttonsAt;
         OpeningPictures opening;
-        Task<Image>? icon;
+        Task<Decoded>? icon;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
@@ -107,6 +108,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     /// <summary>Switches between the window and a borderless window covering its monitor.</summary>
     public void ToggleFullscreen()
     {
+        WindowThread.Check();
         if (!IsFullscreen) windowed = CurrentPlace();
         RL.ToggleBorderlessWindowed();
     }
@@ -168,6 +170,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     public void SampleInput(Input.Writer input)
     {
+        WindowThread.Check();
         KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
@@ -241,6 +244,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     public void BeginDraw()
     {
+        WindowThread.Check();
         renderer.Letterbox = CurrentLetterbox();
         renderer.BeginFrame(BarColor);
     }
@@ -252,10 +256,20 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     /// </summary>
     public void EndDraw()
     {
+        WindowThread.Check();
         framesDrawn++;
         if (options.FinalScreenshotPath is { } last && framesDrawn == options.FrameLimit) screenshotPath = last;
         var now = clock.Elapsed.TotalSeconds;
-        if (redraw.Present(renderer.Fingerprint, now, forced: screenshotPath is not null || options.EveryFrame))
+        var forced = screenshotPath is not null || options.EveryFrame;
+        // Minimised, nothing of it can be seen: nothing is drawn, and the game looks for input and due routines
+        // at the idle rate only, which its clamped frame time keeps at the true pace.
+        if (!forced && (RL.IsWindowMinimized() || RL.IsWindowHidden()))
+        {
+            RL.PollInputEvents();
+            Rest(IdleRedrawSeconds);
+            return;
+        }
+        if (redraw.Present(renderer.Fingerprint, now, forced, idleRateOnly: !RL.IsWindowFocused()))
         {
             RL.BeginDrawing();
             renderer.Present();
@@ -269,7 +283,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             return;
         }
         RL.PollInputEvents();
-        var rest = frameSeconds - (clock.Elapsed.TotalSeconds - frameStartedAt);
+        Rest(frameSeconds);
+    }
+
+    // Waits out what is left of a frame of `seconds` since this one started.
+    private void Rest(double seconds)
+    {
+        var rest = seconds - (clock.Elapsed.TotalSeconds - frameStartedAt);
         if (rest > 0) RL.WaitTime(rest);
     }
 
@@ -284,6 +304,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
+        WindowThread.Release();
     }
 
     /// <summary>
@@ -374,22 +395,21 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     }
 
     // Read and decoded beside the window opening; only handing it to the window waits for the window.
-    private static Task<Image>? ReadIcon(string? path) =>
-        path is not null && File.Exists(path) ? Task.Run(() => RL.LoadImage(path)) : null;
+    private static Task<Decoded>? ReadIcon(string? path) =>
+        path is not null && File.Exists(path) ? Task.Run(() => TextureHandle.Decode(path, rgba: true)) : null;
 
-    private void SetIcon(Task<Image>? reading)
+    private unsafe void SetIcon(Task<Decoded>? reading)
     {
         if (reading is null) return;
-        var image = reading.Result;
-        var path = options.IconPath;
-        if (!RL.IsImageValid(image))
+        var icon = reading.Result;
+        if (!icon.Valid)
         {
-            Warn($"window icon {path} cannot be read");
+            Warn($"window icon {options.IconPath} cannot be read");
             return;
         }
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
+        // The window copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Pixels)
+            RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = icon.Format });
     }
 
     private string NewScreenshotPath() =>

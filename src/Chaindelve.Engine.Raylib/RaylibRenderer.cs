@@ -53,7 +53,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
-    private readonly List<TextureHandle> textures = new();
+    // A picture no frame has drawn for a minute gives its texture back; a scene that shows it again reloads it.
+    private const double PictureKeepSeconds = 60;
+    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds);
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double staleCheckedAt;
+    private double collectAt;
     private readonly List<Sprite> newPictures = new();
     private readonly OpeningPictures opening;
     private readonly Func<Command, bool> coversScreen;
@@ -94,10 +99,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Present()
     {
+        WindowThread.Check();
         LoadNewPictures();
         var from = FirstVisible(commands, coversScreen);
         if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
-        var plan = PlanLayers(kept, CommonPrefix(shown, commands), from, commands.Count);
+        var common = CommonPrefix(shown, commands);
+        var plan = PlanLayers(kept, common, SteadyPrefix(common), from, commands.Count);
         var start = from;
         var restored = plan.RestoreAt >= 0 && frameCopy is not null && frameCopy.Restore();
         if (restored)
@@ -142,14 +149,35 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// Plans a frame of <paramref name="count"/> commands that repeats the first <paramref name="common"/> of the
     /// last frame shown, whose buffer after its first <paramref name="kept"/> was copied aside (-1: none), and
     /// whose painting would start at <paramref name="from"/> (under a picture that hides the whole screen). The
-    /// copy is used while the frame repeats all it holds; the longest repeated beginning is copied aside.
+    /// copy is used while the frame repeats all it holds. A copy in use is replaced only by a longer beginning
+    /// that has held for the last few frames (<paramref name="steady"/>), not merely since the last one: while
+    /// tiles move, a frame that happens to repeat the one before would otherwise copy the board aside, and the
+    /// next frame, which moves it again, could use nothing.
     /// </summary>
-    internal static LayerPlan PlanLayers(int kept, int common, int from, int count)
+    internal static LayerPlan PlanLayers(int kept, int common, int steady, int from, int count)
     {
         var restore = kept >= 0 && kept <= common && kept >= from && kept <= count ? kept : -1;
         var start = restore >= 0 ? restore : from;
-        var save = common > start ? common : -1;
+        // With no copy in use, whatever repeats is worth keeping at once; a copy in use is only replaced by a
+        // longer one that has held for a while.
+        var worth = restore < 0 ? common : Math.Min(steady, common);
+        var save = worth > start ? worth : -1;
         return new LayerPlan(restore, save);
+    }
+
+    // How many frames a beginning must hold before it is worth copying aside.
+    private const int SteadyFrames = 8;
+    private readonly int[] recentCommon = new int[SteadyFrames];
+    private int recentAt;
+
+    // The shortest shared beginning of the last few frames shown, this one's included.
+    private int SteadyPrefix(int common)
+    {
+        recentCommon[recentAt] = common;
+        recentAt = (recentAt + 1) % SteadyFrames;
+        var steady = int.MaxValue;
+        foreach (var c in recentCommon) steady = Math.Min(steady, c);
+        return steady;
     }
 
     /// <summary>How many commands, from the first, two frames share.</summary>
@@ -309,9 +337,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void LoadNewPictures()
     {
         newPictures.Clear();
+        var now = clock.Elapsed.TotalSeconds;
         foreach (var c in commands)
         {
-            if (c.Op == Op.Sprite && c.Sprite!.BackendHandle is null && !newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);
+            if (c.Op != Op.Sprite) continue;
+            if (c.Sprite!.BackendHandle is null)
+            {
+                if (!newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);
+            }
+            else if (c.Sprite.BackendHandle is TextureHandle { Valid: true }) pictures.Touch(c.Sprite, now);
         }
         if (newPictures.Count > 0)
         {
@@ -323,17 +357,47 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                     ? Task.FromResult(TextureHandle.Decode(path))
                     : Task.Run(() => TextureHandle.Decode(path)));
             }
+            long decodedBytes = 0;
             for (var i = 0; i < decoding.Length; i++)
             {
+                decodedBytes += decoding[i].Result.Pixels?.Length ?? 0;
                 var handle = TextureHandle.Upload(decoding[i].Result);
-                if (handle.Valid) textures.Add(handle);
+                if (handle.Valid) pictures.Touch(newPictures[i], now);
                 else log($"picture {newPictures[i].Path} cannot be loaded; it is left out");
                 newPictures[i].BackendHandle = handle;
             }
             newPictures.Clear();
+            // The decoded pixels now live in the textures; a scene's worth of them would otherwise stay on the
+            // managed heap until a full collection happened to come, on top of the textures.
+            // A second later, so the frame that shows a scene first is not kept waiting for it.
+            if (decodedBytes >= CollectAfterBytes) collectAt = now + 1;
         }
         // What the first frame did not show is not worth its memory.
         opening.DropUnused();
+        if (collectAt > 0 && now >= collectAt)
+        {
+            collectAt = 0;
+            CollectDecoded();
+        }
+        if (now - staleCheckedAt >= 1)
+        {
+            staleCheckedAt = now;
+            foreach (var sprite in pictures.TakeStale(now)) Unload(sprite);
+        }
+    }
+
+    private const long CollectAfterBytes = 4 << 20;
+
+    private static void CollectDecoded()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    private static void Unload(Sprite sprite)
+    {
+        if (sprite.BackendHandle is TextureHandle handle) handle.Unload();
+        sprite.BackendHandle = null;
     }
 
     private void PaintSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
@@ -364,6 +428,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 MeasureText(FontAsset? font, string text, float size)
     {
+        WindowThread.Check();
         if (text.Length == 0) return new Vector2(0, size);
         var scale = Letterbox.Scale;
         var (face, spacing) = Faces(font).For(size * scale, text);
@@ -390,8 +455,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         opening.DropUnused();
         frameCopy?.Dispose();
         frameCopy = null;
-        foreach (var t in textures) t.Unload();
-        textures.Clear();
+        foreach (var sprite in pictures.TakeStale(double.PositiveInfinity)) Unload(sprite);
         foreach (var f in faces) f.Dispose();
         faces.Clear();
     }

@@ -34,6 +34,9 @@ public static class ChaindelveApp
         // A carousel on screen steps with Left and Right; the focus ring keeps to Up, Down and Tab then.
         game.Navigator.LeftRightTaken = () => Platform.Carousel.Scroller.TakesArrows(game) is not null;
         SceneCatalog.RegisterAll(game);
+        // Before the first scene, which may be a run.
+        Records.RunRecords.Install(game);
+        Records.ReportCard.Hook(game);
         if (!game.Scenes.Exists(firstScene))
         {
             game.Log.Warn($"no scene named '{firstScene}'; starting with the splash");

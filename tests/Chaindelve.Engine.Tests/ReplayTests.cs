@@ -77,6 +77,26 @@ public class ReplayTests : IDisposable
         Assert.Contains("typed héllo wörld 🙂", original);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_right_click_comes_back_from_a_recording_on_its_own_frame(bool secondary, bool withPad)
+    {
+        var file = Path.Combine(dir, "right.replay");
+        var frame = new FrameInput(1 / 60f, new Vector2(1, 2), false, false, false, [], "", 0f, false, PadConnected: withPad,
+            SecondaryPressed: secondary);
+        using (var writer = new InputRecording.Writer(file, 7, "echo", []))
+        {
+            writer.Record(frame with { SecondaryPressed = false });
+            writer.Record(frame);
+        }
+        var read = InputRecording.Read(file);
+        Assert.False(read.Frames[0].SecondaryPressed);
+        Assert.Equal(secondary, read.Frames[1].SecondaryPressed);
+        Assert.Equal(withPad, read.Frames[1].PadConnected);
+    }
+
     [Fact]
     public void A_recording_cut_short_by_a_crash_keeps_its_flushed_frames()
     {
@@ -142,6 +162,32 @@ public class ReplayTests : IDisposable
         using (var gz = new GZipStream(File.Create(file), CompressionLevel.Fastest))
             gz.Write("something else\n"u8);
         Assert.Throws<InvalidDataException>(() => InputRecording.Read(file));
+    }
+
+    [Fact]
+    public void A_recording_made_in_one_go_keeps_its_tags_files_and_frames_and_one_without_tags_reads_with_none()
+    {
+        var frames = new List<FrameInput>
+        {
+            new(1 / 60f, new Vector2(3, 4), true, true, false, [Key.A], "ab", 1, false),
+            new(1 / 60f, new Vector2(3, 4), true, true, false, [Key.A], "ab", 1, false),
+            new(0.02f, new Vector2(-5, 6.5f), false, false, true, [], "", 0, true),
+        };
+        var tags = new Dictionary<string, string> { ["run.seed"] = "12", ["name with spaces"] = "a value\nwith odd bits" };
+        var original = new InputRecording(99, "Dungeon", [new InputRecording.SavedFile("Hero.pfl", [1, 2, 3])], frames, tags);
+        var file = Path.Combine(dir, "whole.replay");
+        File.WriteAllBytes(file, original.ToBytes());
+
+        var read = InputRecording.Read(file);
+        Assert.Equal((99, "Dungeon"), (read.Seed, read.FirstScene));
+        Assert.Equal(tags, read.Tags);
+        Assert.Equal([1, 2, 3], Assert.Single(read.InitialFiles).Content);
+        Assert.Equal(frames.Count, read.Frames.Count);
+        Assert.All(frames.Zip(read.Frames), p => Assert.True(p.First.SameInputAs(p.Second)));
+
+        var plain = Path.Combine(dir, "plain.replay");
+        using (var writer = new InputRecording.Writer(plain, 1, "echo", [])) writer.Record(frames[0]);
+        Assert.Empty(InputRecording.Read(plain).Tags);
     }
 
     private const string Idle = "0.016666668 0 0 - - - 0 - - - 0 0 .";

@@ -16,6 +16,7 @@ public static class TestProgram
         [CrashRun.Switch, .. var rest] => CrashRun.Run(rest),
         [CrashRun.CreateSwitch, .. var rest] => CrashRun.Create(rest),
         [SoakRun.Switch, .. var rest] => SoakRun.Run(rest),
+        [Records.RecordsKillRun.Switch, .. var rest] => Records.RecordsKillRun.Run(rest),
         [LaunchedGame.Switch, .. var rest] => Program.Run([.. rest], LaunchedGame.TellTheNotice),
         _ => 0,
     };

@@ -1,4 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
+using Chaindelve.Board;
+using Chaindelve.Hosting;
+using Chaindelve.Scenes;
 
 namespace Chaindelve.WindowTests;
 
@@ -27,9 +31,18 @@ public sealed class BossWindowTests(TestDisplay display)
             var k = MathF.Min(w / 1080f, h / 1920f);
             (string X, string Y) At(float x, float y) => (((int)(w / 2f + x * k)).ToString(), ((int)(h / 2f - y * k)).ToString());
 
-            // With this seed the sixth column holds three plain swords one above the other; the battle's board
-            // stands 20 units up and is drawn at 0.85 of its size.
-            var slots = new[] { 5, 4, 3 }.Select(s => At(0.85f * 280, 20 + 0.85f * 160 * (s - 3))).ToArray();
+            // The board this hero and seed lay, read from a headless copy, so the test follows the draws wherever they go.
+            var slots = ChainOnTheBoard(data, root).Select(p => At(p.X, p.Y)).ToArray();
+            // The tiles fall into place first; on a busy machine the window's clock runs slower than the wall's.
+            var (cx, cy) = At(0, 20);
+            var before = "";
+            game.ScreenshotWhen("the board at rest", p =>
+            {
+                var now = Board(p, int.Parse(cx), int.Parse(cy), (int)(400 * k));
+                var still = now == before;
+                before = now;
+                return still;
+            });
             game.Run("mousemove", "--window", window.ToString(), slots[0].X, slots[0].Y);
             Thread.Sleep(200);
             game.Run("mousedown", "1");
@@ -73,6 +86,18 @@ public sealed class BossWindowTests(TestDisplay display)
             {
             }
         }
+    }
+
+    /// <summary>Three plain tiles of one kind in a row on the battle's first board, in canvas units.</summary>
+    private static IReadOnlyList<Vector2> ChainOnTheBoard(string data, string root)
+    {
+        var copy = Directory.CreateDirectory(Path.Combine(root, "twin")).FullName;
+        foreach (var file in Directory.GetFiles(data)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        using var twin = HeadlessGame.Create(copy, seed: 3, firstScene: SceneCatalog.BossBattleScene);
+        twin.StepSeconds(3);
+        var chain = Journey.Board.Read(twin.Game).BestChain(p => p.Any(t => t.Monster) || p[0].Kind == TileKind.Scroll ? 0 : 1, longest: 3)
+            ?? throw new InvalidOperationException("no chain of three plain tiles on the battle's first board");
+        return [.. chain.Select(t => t.At)];
     }
 
     // A coarse sample of the board's picture: enough to tell one board from another.

@@ -10,17 +10,19 @@ namespace Chaindelve.WindowTests;
 public class LayerPlanTests
 {
     [Theory]
-    // kept, common, from, count -> restore at, save at
-    [InlineData(-1, 0, 0, 10, -1, -1)]   // a new scene: nothing kept, nothing repeated
-    [InlineData(-1, 10, 0, 10, -1, 10)]  // a frame like the last: the whole of it is kept for the next
-    [InlineData(10, 10, 0, 10, 10, -1)]  // still again: copied back whole, nothing drawn
-    [InlineData(10, 6, 0, 10, -1, 6)]    // the tiles began to move: what was kept shows a stale board
-    [InlineData(6, 6, 0, 10, 6, -1)]     // still moving: the backdrop comes back, the rest is drawn
-    [InlineData(6, 9, 0, 10, 6, 9)]      // the board settled: more is kept
-    [InlineData(4, 9, 5, 10, -1, 9)]     // a full-screen picture at 5 hides all that was kept
-    [InlineData(-1, 3, 5, 10, -1, -1)]   // the repeated part lies under a full-screen picture
-    public void The_copy_is_used_only_while_the_frame_repeats_all_it_holds(int kept, int common, int from, int count, int restore, int save)
-        => Assert.Equal(new RaylibRenderer.LayerPlan(restore, save), RaylibRenderer.PlanLayers(kept, common, from, count));
+    // kept, common, steady, from, count -> restore at, save at
+    [InlineData(-1, 0, 0, 0, 10, -1, -1)]    // a new scene: nothing kept, nothing repeated
+    [InlineData(-1, 10, 0, 0, 10, -1, 10)]   // like the last, nothing kept: the whole frame is kept at once
+    [InlineData(10, 10, 10, 0, 10, 10, -1)]  // still again: copied back whole, nothing drawn
+    [InlineData(10, 6, 6, 0, 10, -1, 6)]     // the tiles began to move: what was kept shows a stale board
+    [InlineData(6, 6, 6, 0, 10, 6, -1)]      // still moving: the backdrop comes back, the rest is drawn
+    [InlineData(6, 10, 6, 0, 10, 6, -1)]     // one frame like the last amid moving ones: the backdrop stays the copy
+    [InlineData(6, 9, 9, 0, 10, 6, 9)]       // the board settled for a while: more is kept
+    [InlineData(6, 10, 8, 0, 10, 6, 8)]      // a copy in use grows only by what held for a while
+    [InlineData(4, 9, 9, 5, 10, -1, 9)]      // a full-screen picture at 5 hides all that was kept
+    [InlineData(-1, 3, 3, 5, 10, -1, -1)]    // the repeated part lies under a full-screen picture
+    public void The_copy_is_used_only_while_the_frame_repeats_all_it_holds(int kept, int common, int steady, int from, int count, int restore, int save)
+        => Assert.Equal(new RaylibRenderer.LayerPlan(restore, save), RaylibRenderer.PlanLayers(kept, common, steady, from, count));
 
     private static Command Fill(float x, Color colour) => new() { Op = Op.Fill, Rect = new CanvasRect(x, 0, 10, 10), Color = colour };
 

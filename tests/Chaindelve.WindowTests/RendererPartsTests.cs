@@ -61,20 +61,14 @@ public class RendererPartsTests
         var background = TextureHandle.Decode(Resource("Backgrounds/crypt.png"));
         var icon = TextureHandle.Decode(Resource("UI/icon_gold.png"));
         var broken = TextureHandle.Decode(Resource("Levels/01_crypt.json"));
-        try
-        {
-            Assert.Equal((1080, 1920), (background.Image.Width, background.Image.Height));
-            Assert.True(background.Opaque);
-            Assert.True(icon.Image.Width > 0);
-            Assert.False(icon.Opaque);
-            Assert.Equal(0, broken.Image.Width);
-            Assert.False(broken.Opaque);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(background.Image);
-            Raylib_cs.Raylib.UnloadImage(icon.Image);
-        }
+        Assert.Equal((1080, 1920), (background.Width, background.Height));
+        Assert.True(background.Opaque);
+        Assert.True(icon.Width > 0);
+        Assert.False(icon.Opaque);
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedR8G8B8A8, icon.Format);
+        Assert.Equal(icon.Width * icon.Height * 4, icon.Pixels!.Length);
+        Assert.False(broken.Valid);
+        Assert.False(broken.Opaque);
     }
 
     [Fact]
@@ -86,14 +80,13 @@ public class RendererPartsTests
         var taken = opening.Take(Path.Combine(Path.GetDirectoryName(logo)!, ".", "logo.png"));
         Assert.NotNull(taken);
         var decoded = await taken;
-        Assert.True(decoded.Image.Width > 0);
+        Assert.True(decoded.Width > 0);
         Assert.Null(opening.Take(logo));
         Assert.Null(opening.Take(Resource("UI/panel.png")));
 
         // What was not taken is freed; nothing is left to hand over.
         opening.DropUnused();
         Assert.Null(opening.Take(Resource("UI/vignette.png")));
-        Raylib_cs.Raylib.UnloadImage(decoded.Image);
     }
 
     [Fact]

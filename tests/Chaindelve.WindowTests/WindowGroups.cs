@@ -1,7 +1,7 @@
 namespace Chaindelve.WindowTests;
 
-// The window tests in four groups of about equal length; each group runs its tests one after another on a
-// display of its own, beside the other groups.
+// The window tests in groups of about equal length; each group runs its tests one after another on a display
+// of its own, beside the other groups.
 
 [CollectionDefinition(Name)]
 public sealed class JourneyGroup : ICollectionFixture<TestDisplay>

@@ -176,9 +176,13 @@ public sealed class Game : IDisposable
         }
     }
 
+    /// <summary>Frames drawn so far; with a <see cref="Feed"/> at double speed, half the frames run.</summary>
+    public long DrawnFrames { get; private set; }
+
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
+        DrawnFrames++;
         var delta = Backend.NextDeltaTime();
         if (Feed is null) RunLogic(delta, null);
         else
@@ -191,6 +195,7 @@ public sealed class Game : IDisposable
                 if (Feed?.TryNext(out var frame) != true)
                 {
                     Feed = null;
+                    if (i == 0) RunLogic(delta, null);
                     break;
                 }
                 RunLogic(frame.DeltaTime, frame);

@@ -15,6 +15,8 @@ public sealed record GameOptions
 
     public bool LogToStderr { get; init; }
 
+    /// <summary>The tags of the recording this launch plays back, if any (<see cref="InputRecording.Tags"/>).</summary>
+    public IReadOnlyDictionary<string, string>? ReplayTags { get; init; }
     /// <summary>Folder of the player's preferences; null keeps them for this launch only.</summary>
     public string? ConfigDir { get; init; }
 }

@@ -51,7 +51,8 @@ public sealed class FocusNavigator
     /// </summary>
     public void SetDefault(GameObject scope, IFocusable control)
     {
-        defaults.RemoveAll(d => d.Scope == scope);
+        // Panels of scenes that are gone go too, or each would keep its whole scene alive.
+        defaults.RemoveAll(d => d.Scope == scope || !d.Scope.IsAlive);
         defaults.Add((scope, control));
     }
 
@@ -112,11 +113,47 @@ public sealed class FocusNavigator
 
     private static Vector2 Centre(IFocusable c) => ((Component)c).GameObject.Rect.WorldPosition;
 
+    private static bool Beats(CanvasRect source, CanvasRect a, CanvasRect b, Vector2 direction)
+    {
+        if (BeamBeats(source, a, b, direction)) return true;
+        if (BeamBeats(source, b, a, direction)) return false;
+        return Weighted(source, a, direction) < Weighted(source, b, direction);
+    }
+
+    private static bool BeamBeats(CanvasRect source, CanvasRect a, CanvasRect b, Vector2 direction)
+    {
+        if (!InBeam(source, a, direction) || InBeam(source, b, direction)) return false;
+        return direction.X != 0 || NearEdge(source, a, direction) < FarEdge(source, b, direction);
+    }
+
+    private static bool InBeam(CanvasRect source, CanvasRect r, Vector2 direction) => direction.X != 0
+        ? r.Bottom < source.Top && source.Bottom < r.Top
+        : r.Left < source.Right && source.Left < r.Right;
+
+    // Distances along the way, from the focused control's leading edge.
+    private static float NearEdge(CanvasRect source, CanvasRect r, Vector2 direction) => MathF.Max(0f,
+        direction.X > 0 ? r.Left - source.Right : direction.X < 0 ? source.Left - r.Right
+        : direction.Y > 0 ? r.Bottom - source.Top : source.Bottom - r.Top);
+
+    private static float FarEdge(CanvasRect source, CanvasRect r, Vector2 direction) => MathF.Max(1f,
+        direction.X > 0 ? r.Right - source.Right : direction.X < 0 ? source.Left - r.Left
+        : direction.Y > 0 ? r.Top - source.Top : source.Bottom - r.Bottom);
+
+    private static float Weighted(CanvasRect source, CanvasRect r, Vector2 direction)
+    {
+        var major = NearEdge(source, r, direction);
+        var minor = direction.X != 0 ? r.Center.Y - source.Center.Y : r.Center.X - source.Center.X;
+        return 13f * major * major + minor * minor;
+    }
+
     private static CanvasRect Rect(IFocusable c) => ((Component)c).GameObject.Rect.WorldRect;
 
     /// <summary>Acts on the frame's navigation keys; called by the frame loop after the back stack.</summary>
     internal void Poll()
     {
+        // Each panel sets its default as its scene loads; the default of a panel that is gone goes in the next
+        // frame, or it would keep its whole scene alive until Enter is next pressed on nothing.
+        defaults.RemoveAll(static d => !d.Scope.IsAlive);
         var input = game.Input;
         if (Focused is not null && !StillFocusable(Focused)) Set(null);
         if (input.PointerPressed && !game.VirtualPointer.Engaged) Set(null);
@@ -183,7 +220,6 @@ public sealed class FocusNavigator
 
     private IFocusable? DefaultNow()
     {
-        defaults.RemoveAll(static d => !d.Scope.IsAlive);
         if (game.Back.Top is not { } top) return null;
         foreach (var (scope, control) in defaults)
             if (scope == top && StillFocusable(control)) return control;
@@ -224,34 +260,17 @@ public sealed class FocusNavigator
             Set(list[0]);
             return;
         }
-        // Controls that overlap the focused one across the way come first (the row or column straight ahead),
-        // nearest first; the rest only when that beam holds none. Ties go to the earlier in focus order.
+        // A control straight ahead (overlapping the focused one across the way) wins sideways, and up or down
+        // unless another one lies wholly nearer; otherwise the nearest edge to edge, with the way ahead weighing
+        // more than the way across. Ties go to the earlier in focus order.
         var from = Centre(Focused);
-        var fromRect = Rect(Focused);
+        var source = Rect(Focused);
         IFocusable? best = null;
-        var bestBeam = false;
-        var bestAlong = float.MaxValue;
-        var bestAcross = float.MaxValue;
         foreach (var c in list)
         {
             if (c == Focused) continue;
-            var d = Centre(c) - from;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 1f) continue;
-            var across = MathF.Abs(direction.X != 0 ? d.Y : d.X);
-            var r = Rect(c);
-            var beam = direction.X != 0
-                ? r.Y < fromRect.Y + fromRect.Height && fromRect.Y < r.Y + r.Height
-                : r.X < fromRect.X + fromRect.Width && fromRect.X < r.X + r.Width;
-            bool better;
-            if (beam != bestBeam) better = beam;
-            else if (beam) better = along < bestAlong - 1f || (MathF.Abs(along - bestAlong) <= 1f && across < bestAcross - 1f);
-            else better = along + 2f * across < bestAlong + 2f * bestAcross;
-            if (best is not null && !better) continue;
-            best = c;
-            bestBeam = beam;
-            bestAlong = along;
-            bestAcross = across;
+            if (Vector2.Dot(Centre(c) - from, direction) <= 1f) continue;
+            if (best is null || Beats(source, Rect(c), Rect(best), direction)) best = c;
         }
         if (best is not null) Set(best);
     }

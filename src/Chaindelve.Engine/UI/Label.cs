@@ -69,6 +69,9 @@ public sealed class Label : Graphic
     /// <summary>Body text that grows with the player's text size (<see cref="Hosting.LookOptions.TextScale"/>).</summary>
     public bool ScalesWithText { get; set; }
 
+    /// <summary>Whether the text, as last laid out, still spills out of its rectangle (after shrinking, when it shrinks).</summary>
+    public bool Overflows { get; private set; }
+
     /// <summary>The size the text is laid out at before any shrinking to fit.</summary>
     public float ShownFontSize => ScalesWithText && GameObject.World is not null ? FontSize * Game.Looks.TextScale : FontSize;
 
@@ -124,12 +127,13 @@ public sealed class Label : Graphic
         drawnFont = FaceFor(text, Font, FallbackFont);
         fittedSize = size;
         Split(renderer, width, size);
-        if (!ShrinkToFit) return;
-        while (fittedSize > size / 2f && !Fits(renderer, width, height))
-        {
-            fittedSize *= 0.92f;
-            Split(renderer, width, fittedSize);
-        }
+        if (ShrinkToFit)
+            while (fittedSize > size / 2f && !Fits(renderer, width, height))
+            {
+                fittedSize *= 0.92f;
+                Split(renderer, width, fittedSize);
+            }
+        Overflows = !Fits(renderer, width, height);
     }
 
     /// <summary>The face <paramref name="text"/> is drawn in: the fallback when only it has one of the letters.</summary>

@@ -31,15 +31,24 @@ public sealed class TapChain : Component
 
     protected override void OnCreate() => gM ??= FindSingle<RunController>()!;
 
-    protected override void OnEnabled() => Game.PointerFilter = Filter;
+    private Engine.Hosting.Game? game;
 
+    protected override void OnEnabled()
+    {
+        game = Game;
+        game.PointerFilter = Filter;
+    }
+
+    // Also when the scene goes: a filter left behind would keep the whole board alive.
     protected override void OnDisabled()
     {
-        if (GameObject.World is null) return;
-        if (Game.PointerFilter == Filter) Game.PointerFilter = null;
-        if (latched) Game.VirtualPointer.Release();
+        if (game is null) return;
+        if (game.PointerFilter == Filter) game.PointerFilter = null;
+        if (latched) game.VirtualPointer.Release();
         latched = false;
     }
+
+    protected override void OnDestroyed() => OnDisabled();
 
     private void Filter(Input input)
     {

@@ -71,11 +71,29 @@ public sealed class SceneTransitions
         runner.StartRoutine(Run(name), "transition");
     }
 
+    /// <summary>
+    /// The second half of a transition alone: the screen is covered now, as if <paramref name="name"/> had just
+    /// been loaded behind the cover, and uncovers from the next frame on. A run played again starts so, as it
+    /// started when it was played.
+    /// </summary>
+    public void Uncover(string name)
+    {
+        if (IsRunning) return;
+        IsRunning = true;
+        Target = name;
+        game.Input.Blocked = true;
+        coverObject.SetAsLastSibling();
+        coverObject.SetActive(true);
+        SetCoverage(1f);
+        runner.StartRoutine(FadeIn(), "transition");
+    }
+
+    // Frame times added up as floats fall a hair short of a whole second: allow for it.
+    private const float Slack = 1e-4f;
+
     private System.Collections.IEnumerator Run(string name)
     {
-        // Frame times added up as floats fall a hair short of a whole second: allow for it.
-        const float slack = 1e-4f;
-        for (var t = 0f; t < OutSeconds - slack;)
+        for (var t = 0f; t < OutSeconds - Slack;)
         {
             yield return null;
             t += game.Time.DeltaTime;
@@ -84,7 +102,12 @@ public sealed class SceneTransitions
         SetCoverage(1f);
         // Applied at the end of this frame, so the new scene is first drawn fully covered.
         game.Scenes.Load(name);
-        for (var t = 0f; t < InSeconds - slack;)
+        yield return FadeIn();
+    }
+
+    private System.Collections.IEnumerator FadeIn()
+    {
+        for (var t = 0f; t < InSeconds - Slack;)
         {
             yield return null;
             t += game.Time.DeltaTime;

@@ -74,6 +74,9 @@ public abstract class RunController : Component
     public int swordsInSequence;
     public int dmgToApply;
 
+    /// <summary>The run's figures for its report, beside the counters the rules keep.</summary>
+    public readonly Records.RunTally tally = new();
+
     private static readonly WaitSeconds MonstersDelay = Wait.Seconds(1f);
     private static readonly WaitSeconds StrikeDelay = Wait.Seconds(1f);
     private static readonly WaitSeconds CountDelay = Wait.Seconds(0.1f);
@@ -291,6 +294,7 @@ public abstract class RunController : Component
         if (length >= MinChain)
         {
             moves += 1;
+            tally.Chain(currentType, length);
             if (!readyToEscape) scrollChance += ScrollChanceStep();
             var store = Game.SaveStore();
             if (Profile.Find(store, Game.PersistentDataPath) is { } file) store.Save(ProfileKeys.Moves, moves, file);
@@ -347,7 +351,12 @@ public abstract class RunController : Component
     public virtual void GainCoins(int amount) => coinsCollected = Saturating.Add(coinsCollected, Saturating.Mul(amount, player.coinPerItem));
 
     /// <summary>A potion pickup reached the hit points.</summary>
-    public void GainPotions(int amount) => player.ChangeHp(amount);
+    public void GainPotions(int amount)
+    {
+        var before = player.HP;
+        player.ChangeHp(amount);
+        tally.Heal(player.HP - before);
+    }
 
     // ---- enemy phase ----
 
@@ -401,6 +410,7 @@ public abstract class RunController : Component
     /// <summary>Keeps every coin gathered, writes the hero and goes back to the menu.</summary>
     public void Escape()
     {
+        tally.Escape();
         var store = Game.SaveStore();
         if (Profile.Find(store, Game.PersistentDataPath) is { } file)
         {

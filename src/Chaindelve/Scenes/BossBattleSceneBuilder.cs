@@ -68,6 +68,9 @@ public static class BossBattleSceneBuilder
         UiKit.Picture(game, o, "bossLeft", "Monsters/demons_04", new Vector2(-470, 2), new Vector2(84, 84));
         UiKit.Picture(game, o, "bossRight", "Monsters/demons_04", new Vector2(470, 2), new Vector2(84, 84));
         UiKit.Text(game, o, "bossTitle", "Boss Battle", new Vector2(0, 2), new Vector2(460, 76), 64, title: true, color: UiKit.Gold);
-        UiKit.Text(game, o, "restartHint", "R  restart", new Vector2(320, 0), new Vector2(180, 44), 30, color: UiKit.Parchment);
+        // Named after the key bound to starting anew, which the player may have changed.
+        var restart = game.Bindings.Find(Platform.Settings.GameActions.Restart)?.Keys.FirstOrDefault() ?? Key.None;
+        UiKit.Text(game, o, "restartHint", restart == Key.None ? "" : Platform.Settings.KeyNames.Of(restart) + "  restart", new Vector2(320, 0),
+            new Vector2(180, 44), 30, color: UiKit.Parchment);
     }
 }

@@ -29,6 +29,7 @@ public static class MenuSceneBuilder
         var menu = new GameObject("mainMenu", root).AddComponent(new MainMenu());
         BuildHeroCard(game, root, menu);
         BuildButtons(game, root, menu);
+        BuildRecordsButton(game, root);
         BuildVersionLabel(game, root);
 
         var selector = FramedModal(game, root, "levelSelector", PanelFrameSize);
@@ -147,6 +148,11 @@ public static class MenuSceneBuilder
         menu.exp = UiKit.Text(game, bar, "exp", "0/0", Vector2.Zero, new Vector2(320, 46), 34);
     }
 
+    /// <summary>The way to the hero's records, beside How to Play.</summary>
+    private static void BuildRecordsButton(Game game, GameObject root) =>
+        UiKit.Button(game, root, "recordsButton", "Records", new Vector2(270, -760), new Vector2(420, 120), 48, ButtonLook.Menu,
+            () => Platform.GameSceneTransitions.Transitions(game).LoadScene(Records.RecordsScreen.SceneName));
+
     /// <summary>The gear in the top right corner and the settings panel it opens, above every other panel.</summary>
     private static void AddSettingsGear(Game game, GameObject root)
     {
@@ -170,6 +176,6 @@ public static class MenuSceneBuilder
         UiKit.Button(game, root, "shopButton", "Shop", new Vector2(200, -420), new Vector2(380, 140), 56, ButtonLook.Menu, menu.ToggleShopDialog);
         UiKit.Button(game, root, "bossButton", "Boss Battle", new Vector2(0, -590), new Vector2(780, 140), 56, ButtonLook.Menu,
             () => menu.Loadscene(SceneCatalog.BossBattleScene));
-        UiKit.Button(game, root, "howToPlay", "How to Play", new Vector2(0, -760), new Vector2(500, 120), 48, ButtonLook.Menu);
+        UiKit.Button(game, root, "howToPlay", "How to Play", new Vector2(-230, -760), new Vector2(500, 120), 48, ButtonLook.Menu);
     }
 }

@@ -32,5 +32,6 @@ public static class SceneCatalog
         game.Scenes.Register(ChaindelveApp.MenuScene, MenuSceneBuilder.Build);
         game.Scenes.Register(DungeonScene, DungeonSceneBuilder.Build);
         game.Scenes.Register(BossBattleScene, BossBattleSceneBuilder.Build);
+        game.Scenes.Register(Records.RecordsScreen.SceneName, RecordsSceneBuilder.Build);
     }
 }

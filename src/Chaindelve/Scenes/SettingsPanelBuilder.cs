@@ -130,7 +130,7 @@ internal static class SettingsPanelBuilder
             Cell(game, row, panel, id, 0, new Vector2(45, 0), new Vector2(170, 54));
             Cell(game, row, panel, id, 1, new Vector2(220, 0), new Vector2(170, 54));
             Cell(game, row, panel, id, -1, new Vector2(390, 0), new Vector2(160, 54));
-            y -= 61f;
+            y -= 58f;
         }
     }
 

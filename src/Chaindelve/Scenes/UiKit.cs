@@ -67,6 +67,8 @@ internal static partial class UiKit
             Align = align,
             Wrap = wrap,
             ShrinkToFit = true,
+            // Wrapped body text (tips, hints, panel texts) grows with the larger-text setting, as far as its box allows.
+            ScalesWithText = wrap && !title,
             Shadow = TextShadow,
         });
 

@@ -124,4 +124,14 @@ public sealed class TapChainTests : IDisposable
         Assert.Empty(game.Gm.currentSequence);
         Assert.Equal(0, game.Gm.moves);
     }
+
+    [Fact]
+    public void Leaving_the_run_leaves_no_tap_filter_behind_to_hold_the_old_board()
+    {
+        var (game, _) = Open(tap: true);
+        Assert.NotNull(game.Host.Game.PointerFilter);
+        game.Host.LoadScene(ChaindelveApp.MenuScene);
+        game.Step();
+        Assert.Null(game.Host.Game.PointerFilter);
+    }
 }

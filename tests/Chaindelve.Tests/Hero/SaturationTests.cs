@@ -39,31 +39,39 @@ public sealed class SaturationTests : IDisposable
         Assert.Equal([Top, Top, Top, Top, Top], new[] { p.baseDamage, p.defPerShiel, p.hpPerPotion, p.maxHP, p.lvl });
     }
 
-    public static TheoryData<string, Action<Player>, Func<Player, int>, int> Operations => new()
+    private static readonly Dictionary<string, (Action<Player> Act, Func<Player, int> Read, int Expected)> Cases = new()
     {
-        { "gold at the top gains more", p => { p.coins = Top; p.ChangeCoins(5, false); }, p => p.coins, Top },
-        { "a big haul times the gold per coin", p => { p.coinPerItem = 3; p.ChangeCoins(Top / 2, true); }, p => p.coins, Top },
-        { "a debt at the bottom grows", p => { p.coins = int.MinValue; p.ChangeCoins(-1, false); }, p => p.coins, int.MinValue },
-        { "a potion of enormous size fills to the most", p => { p.ChangeHp(Top); }, p => p.HP, 70 },
-        { "experience at the top", p => { p.exp = Top; p.AddXP(10); }, p => p.exp, Top },
-        { "damage at the top", p => { p.baseDamage = Top; p.ChangeDamage(2); }, p => p.baseDamage, Top },
-        { "weapon damage at the top", p => { p.equipDamage = Top; p.ChangeEquipDamage(1); }, p => p.equipDamage, Top },
-        { "gold per coin at the top", p => { p.coinPerItem = Top; p.ChangeCoinPerItem(1); }, p => p.coinPerItem, Top },
-        { "the most health at the top", p => { p.maxHP = Top; p.ChangeMaxHP(1); }, p => p.maxHP, Top },
-        { "armour at the top", p => { p.equipDef = Top; p.ChangeEquipDefence(1); }, p => p.equipDef, Top },
-        { "a hit of the lowest number takes nothing away", p => { p.totalDef = 4; p.ChangeDef(int.MinValue); }, p => p.totalDef, Top },
-        { "countless shields fill the slots", p => { p.GainDef(1 << 30); }, p => p.totalDef, 4 * 3 },
+        ["gold at the top gains more"] = (p => { p.coins = Top; p.ChangeCoins(5, false); }, p => p.coins, Top),
+        ["a big haul times the gold per coin"] = (p => { p.coinPerItem = 3; p.ChangeCoins(Top / 2, true); }, p => p.coins, Top),
+        ["a debt at the bottom grows"] = (p => { p.coins = int.MinValue; p.ChangeCoins(-1, false); }, p => p.coins, int.MinValue),
+        ["a potion of enormous size fills to the most"] = (p => { p.ChangeHp(Top); }, p => p.HP, 70),
+        ["experience at the top"] = (p => { p.exp = Top; p.AddXP(10); }, p => p.exp, Top),
+        ["damage at the top"] = (p => { p.baseDamage = Top; p.ChangeDamage(2); }, p => p.baseDamage, Top),
+        ["weapon damage at the top"] = (p => { p.equipDamage = Top; p.ChangeEquipDamage(1); }, p => p.equipDamage, Top),
+        ["gold per coin at the top"] = (p => { p.coinPerItem = Top; p.ChangeCoinPerItem(1); }, p => p.coinPerItem, Top),
+        ["the most health at the top"] = (p => { p.maxHP = Top; p.ChangeMaxHP(1); }, p => p.maxHP, Top),
+        ["armour at the top"] = (p => { p.equipDef = Top; p.ChangeEquipDefence(1); }, p => p.equipDef, Top),
+        ["a hit of the lowest number turns into the most defence, not a wrap below none"] = (p => { p.totalDef = 4; p.ChangeDef(int.MinValue); }, p => p.totalDef, Top),
+        ["countless shields fill the slots"] = (p => { p.GainDef(1 << 30); }, p => p.totalDef, 4 * 3),
     };
+
+    public static TheoryData<string> Operations()
+    {
+        var names = new TheoryData<string>();
+        foreach (var name in Cases.Keys) names.Add(name);
+        return names;
+    }
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void Operations_stop_at_the_ends_of_the_range(string what, Action<Player> act, Func<Player, int> read, int expected)
+    public void Operations_stop_at_the_ends_of_the_range(string what)
     {
+        var (act, read, expected) = Cases[what];
         using var game = StartWith(_ => { });
 
         act(game.Player);
 
-        Assert.True(read(game.Player) == expected, $"{what}: {read(game.Player)}, not {expected}");
+        Assert.Equal(expected, read(game.Player));
     }
 
     [Theory]

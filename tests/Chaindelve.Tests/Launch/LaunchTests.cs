@@ -22,6 +22,8 @@ public sealed class LaunchTests : IDisposable
     [InlineData("--record /proc/x.replay --headless --frames 3", "--record /proc/x.replay cannot be written")]
     [InlineData("--record HOME --headless --frames 3", "is a folder")]
     [InlineData("--headless", "--headless needs")]
+    [InlineData("--replay HOME --headless", "cannot be played: it is a folder, not a recording")]
+    [InlineData("--replay /dev/urandom --headless", "/dev/urandom cannot be played: /dev/urandom is not a recording of this game")]
     public void A_bad_option_ends_with_one_line_and_status_2(string args, string says)
     {
         var end = launch.Run(Args(args));

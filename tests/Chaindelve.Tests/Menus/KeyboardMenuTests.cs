@@ -32,7 +32,7 @@ public sealed class KeyboardMenuTests : IDisposable
     public void The_main_menu_goes_top_to_bottom()
     {
         using var game = Start();
-        Assert.Equal(["dungeonButton", "heroButton", "shopButton", "bossButton", "howToPlay", "settingsButton"], Order(game.Host));
+        Assert.Equal(["dungeonButton", "heroButton", "shopButton", "bossButton", "howToPlay", "recordsButton", "settingsButton"], Order(game.Host));
     }
 
     [Fact]

@@ -25,17 +25,22 @@ public sealed class SaveRepairTests : IDisposable
         return store;
     }
 
-    /// <summary>The hero as the game would have written it, so its last good copy is kept.</summary>
-    private KeyedSaveStore SavedHero()
+    /// <summary>The hero as a session of the game leaves it, its last good copy kept at the close.</summary>
+    private void SavedHero()
     {
         var store = NewStore();
+        Save(store);
+        store.Close();
+    }
+
+    private static void Save(KeyedSaveStore store)
+    {
         foreach (var (key, value) in ProfileFile.NewHero("Ann"))
         {
             if (value is int n) store.Save(key, n, "Ann.pfl");
             else store.Save(key, (string)value, "Ann.pfl");
         }
         store.Save(ProfileKeys.Coins, 240, "Ann.pfl");
-        return store;
     }
 
     // What an editor or a crashed program leaves: cut to nothing, cut mid-rewrite, overwritten with noise.
@@ -102,12 +107,25 @@ public sealed class SaveRepairTests : IDisposable
     }
 
     [Fact]
-    public void The_last_good_copy_follows_every_write_and_a_damaged_copy_is_never_taken()
+    public void Within_a_session_the_newest_content_is_restored_and_the_close_brings_the_copy_up_to_date()
     {
-        var store = SavedHero();
+        var store = NewStore();
+        Save(store);
         store.Save(ProfileKeys.Coins, 300, "Ann.pfl");
-        var backup = Directory.GetFiles(Path.Combine(store.HiddenFolder, "backup")).Single();
-        Assert.Equal(File.ReadAllBytes(tmp["Ann.pfl"]), File.ReadAllBytes(backup));
+        var good = File.ReadAllBytes(tmp["Ann.pfl"]);
+        File.WriteAllText(tmp["Ann.pfl"], "{\"coins\": ");
+
+        Assert.Equal(300, store.Load(ProfileKeys.Coins, "Ann.pfl", 0));
+        Assert.Equal(good, File.ReadAllBytes(tmp["Ann.pfl"]));
+        store.Close();
+        Assert.Equal(good, File.ReadAllBytes(Directory.GetFiles(Path.Combine(store.HiddenFolder, ProfileBackups.FolderName)).Single()));
+    }
+
+    [Fact]
+    public void A_damaged_copy_is_never_taken()
+    {
+        SavedHero();
+        var backup = Directory.GetFiles(Path.Combine(tmp.Path, KeyedSaveStore.HiddenFolderName, ProfileBackups.FolderName)).Single();
 
         File.WriteAllText(backup, "{\"coins\": ");
         File.WriteAllText(tmp["Ann.pfl"], "{");

@@ -218,4 +218,51 @@ public sealed class SettingsTests : IDisposable
         Assert.True(host.Game.Muted);
         Assert.Equal("Sound off", host.Find<DesktopShortcuts>()!.Notice);
     }
+
+    private static List<string> Spilling(HeadlessHost host)
+    {
+        host.Step();
+        return host.FindAll<Engine.UI.Label>().Where(l => l.ScalesWithText && l.Text.Length > 0 && l.Overflows)
+            .Select(l => l.GameObject.Name + ": " + l.Text).ToList();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_body_text_spills_out_of_its_box_at_either_text_size(bool larger)
+    {
+        File.WriteAllText(config["settings.json"], $"{{\"LargerText\": {(larger ? "true" : "false")}}}");
+        using var host = Menu();
+        Assert.Equal(larger ? SettingsService.LargerTextScale : 1f, host.Game.Looks.TextScale);
+        Assert.Empty(Spilling(host));
+        OpenPanel(host);
+        Assert.Empty(Spilling(host));
+        Click(host, "controlsTab");
+        Assert.Empty(Spilling(host));
+        Click(host, "generalTab");
+        Click(host, "resetDefaults");
+        Assert.Empty(Spilling(host));
+    }
+
+    [Fact]
+    public void A_recording_carries_the_settings_and_its_replay_plays_with_them_and_writes_none()
+    {
+        File.WriteAllText(config["settings.json"], "{\"ReduceMotion\": true, \"Bindings\": {\"mute\": {\"Keys\": [\"N\"]}}}");
+        var file = data["session.replay"];
+        using (new InputRecording.Writer(file, 5, ChaindelveApp.MenuScene, [], SettingsFile.RecordingTags(config.Path)))
+        {
+        }
+        File.Delete(config["settings.json"]);
+        var replay = InputRecording.Read(file);
+
+        using var host = new HeadlessHost(b => ChaindelveApp.Create(b,
+            new GameOptions { DataDir = data.Path, Seed = 5, ReplayTags = replay.Tags }, ChaindelveApp.MenuScene));
+        host.StepSeconds(1f);
+        Assert.True(host.Game.Looks.ReduceMotion);
+        host.PressKey(Key.N);
+        Assert.True(host.Game.Muted);
+        host.Game.Settings().Update(s => s with { LargerText = true });
+        Assert.False(File.Exists(config["settings.json"]));
+        Assert.DoesNotContain(Directory.GetFiles(data.Path), f => f.EndsWith("settings.json", StringComparison.Ordinal));
+    }
 }

@@ -7,6 +7,7 @@ using Chaindelve.Platform;
 using Chaindelve.Run;
 using Chaindelve.Scenes;
 using Chaindelve.Platform.Ads;
+using Chaindelve.Records;
 
 namespace Chaindelve.Tests.Robustness;
 
@@ -77,6 +78,11 @@ internal sealed class Bot(Func<HeadlessHost> startGame, int seed) : IDisposable
         if (host.FindObject(InterstitialCard.ObjectName) is { } ad)
         {
             CloseInterstitial(ad);
+            return;
+        }
+        if (host.FindObject(ReportCard.ObjectName) is { } report)
+        {
+            host.Tap(report.FindDeep("continueButton")!);
             return;
         }
         if (host.Game.Transitions().IsRunning)

@@ -84,4 +84,21 @@ public sealed class LeaveRunTests : IDisposable
         Assert.Empty(game.Saves);
         Assert.Equal(before, Profile(tmp.Path));
     }
+
+    [Fact]
+    public void A_pad_alone_reaches_the_escape_button_with_a_shoulder_once_a_scroll_was_used()
+    {
+        using var game = DungeonGame.Start(tmp.Path, ProfileFile.NewHero());
+        game.Host.ConnectPad();
+        game.StepSeconds(0.5f);
+        game.Gm.readyToEscape = true;
+        game.Step();
+        var escape = game.Gm.escapeBtn!.GameObject;
+        for (var i = 0; i < 8 && (game.Host.Game.Navigator.Focused as Component)?.GameObject != escape; i++)
+            game.Host.PressPad(PadButton.RightShoulder);
+        Assert.Same(escape, (game.Host.Game.Navigator.Focused as Component)?.GameObject);
+        game.Host.PressPad(PadButton.South);
+        game.Step();
+        Assert.True(game.Gm.escapeModal!.ActiveSelf);
+    }
 }

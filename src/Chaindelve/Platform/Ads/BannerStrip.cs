@@ -70,6 +70,7 @@ public sealed class BannerStrip : Component, IPointerTarget, IPointerClickHandle
             Align = TextAlign.Left,
             Wrap = true,
             ShrinkToFit = true,
+            ScalesWithText = true,
             LineSpacing = 1.05f,
         });
 

@@ -11,7 +11,7 @@ namespace Chaindelve.Platform.Desktop;
 /// <summary>
 /// Keys that work on every screen, by their bindings: M turns the sound off and on again (not while a text
 /// field has the keyboard, where M is a letter), with a short notice along the top edge and, while the sound
-/// is off, a small crossed-out speaker in the top right corner; F11 switches full screen and F12 saves a
+/// is off, a small crossed-out speaker along the top edge; F11 switches full screen and F12 saves a
 /// screenshot, behind a fade too, and the notice says where it went. Escape belongs to the back stack.
 /// </summary>
 public sealed class DesktopShortcuts : Component
@@ -30,6 +30,8 @@ public sealed class DesktopShortcuts : Component
     {
         var root = new GameObject("desktopShortcuts");
         root.Rect.FillParent = true;
+        // Beneath the notice, which hides it while it speaks.
+        var muted = MutedIcon(game, root);
         // A thin strip along the top edge, above the logo and the hero's name rather than over them.
         var notice = new GameObject("soundNotice", root);
         notice.Rect.Size = new Vector2(1000, 60);
@@ -46,7 +48,7 @@ public sealed class DesktopShortcuts : Component
             ShrinkToFit = true,
         });
         var fade = notice.AddComponent(new AlphaGroup { Alpha = 0f });
-        var shortcuts = root.AddComponent(new DesktopShortcuts { label = label, fade = fade, mutedIcon = MutedIcon(game, root) });
+        var shortcuts = root.AddComponent(new DesktopShortcuts { label = label, fade = fade, mutedIcon = muted });
         game.World.MakePersistent(root);
         game.Backend.ScreenshotSaved += shortcuts.ScreenshotSaved;
         return shortcuts;
@@ -56,8 +58,9 @@ public sealed class DesktopShortcuts : Component
     private static GameObject MutedIcon(Game game, GameObject root)
     {
         var icon = new GameObject("mutedIcon", root);
-        icon.Rect.Size = new Vector2(76, 76);
-        icon.Rect.LocalPosition = new Vector2(490, 906);
+        // Along the top edge, clear of the corners (the settings gear, the pause button, the version).
+        icon.Rect.Size = new Vector2(76, 52);
+        icon.Rect.LocalPosition = new Vector2(300, 930);
         icon.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 20, RaycastTarget = false });
         void Block(string name, Vector2 at, Vector2 size)
         {
@@ -66,9 +69,9 @@ public sealed class DesktopShortcuts : Component
             o.Rect.LocalPosition = at;
             o.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Parchment, RaycastTarget = false });
         }
-        Block("speaker", new Vector2(-20, 0), new Vector2(12, 18));
-        Block("cone", new Vector2(-9, 0), new Vector2(10, 34));
-        foreach (var (from, to) in new[] { (new Vector2(4, -11), new Vector2(26, 11)), (new Vector2(4, 11), new Vector2(26, -11)) })
+        Block("speaker", new Vector2(-20, 0), new Vector2(10, 14));
+        Block("cone", new Vector2(-10, 0), new Vector2(9, 28));
+        foreach (var (from, to) in new[] { (new Vector2(4, -9), new Vector2(22, 9)), (new Vector2(4, 9), new Vector2(22, -9)) })
         {
             var o = new GameObject("cross", icon);
             o.AddComponent(new Line { From = from, To = to, Width = 6, WorldSpace = false, Color = UiKit.Blood });

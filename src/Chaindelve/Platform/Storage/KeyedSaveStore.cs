@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
-using System.IO.Enumeration;
 using Chaindelve.Engine.Core;
 
 namespace Chaindelve.Platform.Storage;
@@ -12,9 +11,10 @@ namespace Chaindelve.Platform.Storage;
 /// <see cref="HiddenFolderName"/>.
 /// <para>
 /// Every write of a file is atomic (<see cref="SaveFileWriter"/>): a crash at any moment leaves the old file or
-/// the new one, whole. Each file written keeps its content as the last good copy (<see cref="ProfileBackups"/>);
-/// a file later found damaged is restored from it, its damaged bytes moved aside. A save never builds on less
-/// than the last good content: into a damaged file it starts from that copy.
+/// the new one, whole. The content last written into each file is its last good content: held by the store for
+/// the session, and kept on the disk as the last good copy (<see cref="ProfileBackups"/>), brought up to date at
+/// the first write, at most every half minute after, and at the close. A file found damaged is restored from
+/// it, its damaged bytes moved aside; a save never builds on less: into a damaged file it starts from it.
 /// </para>
 /// <para>
 /// A store made with a <c>deferWhile</c> test (the game's, which defers while a frame runs) gathers the saves
@@ -34,7 +34,7 @@ namespace Chaindelve.Platform.Storage;
 /// Nothing else is cached: every call reads the disk, so an edit made outside the game is seen at once, except
 /// in a file that has saves waiting to be written.
 /// </summary>
-public sealed class KeyedSaveStore
+public sealed partial class KeyedSaveStore
 {
     /// <summary>The store's own folder inside the data folder, for temporary and set-aside files; a folder, so never listed.</summary>
     public const string HiddenFolderName = ".store";
@@ -52,6 +52,10 @@ public sealed class KeyedSaveStore
     public const double RetrySeconds = 2;
 
     private const double RepairNoticeSeconds = 8;
+
+    // The last good copy on the disk lags the file by at most this long; within a session the store holds the
+    // newest good content itself, and a close brings the copy up to date.
+    private const double BackupSeconds = 30;
 
     // Hidden files count too: the hero without a name lives in ".pfl".
     private static readonly EnumerationOptions ListOptions = new()
@@ -72,6 +76,11 @@ public sealed class KeyedSaveStore
     private readonly ProfileBackups backups;
     private readonly LongNameIndex longNames;
     private readonly SaveBatch batch = new();
+
+    // What this session last wrote into each file, and when each file's copy on the disk is due again.
+    private readonly Dictionary<string, byte[]> lastWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> backupDue = new(StringComparer.Ordinal);
+    private readonly HashSet<string> backupBehind = new(StringComparer.Ordinal);
 
     // Shortened file names made in this session, with the names they stand for, until the index has them.
     private readonly Dictionary<string, string> newLongNames = new(StringComparer.Ordinal);
@@ -154,128 +163,6 @@ public sealed class KeyedSaveStore
     /// damaged file was restored or a save refused.
     /// </summary>
     public event Action<string, string?>? NoticeChanged;
-
-    /// <summary>
-    /// The current hero's file, by the name a listing gives it: the profile created or chosen last, while its
-    /// file is there; otherwise null.
-    /// </summary>
-    public string? CurrentProfile
-    {
-        get
-        {
-            var fileName = markerValue ?? marker.Read();
-            if (string.IsNullOrEmpty(fileName)) return null;
-            var path = Path.Combine(DataFolder, fileName);
-            return batch.TryGet(path, out _) || File.Exists(path) ? ListedName(fileName) : null;
-        }
-    }
-
-    /// <summary>Makes the file the current hero, listed first while it is a readable profile. True once every later read sees it.</summary>
-    public bool SetCurrentProfile(string fileName)
-    {
-        if (Resolve(fileName) is not { } path) return false;
-        markerValue = Path.GetFileName(path);
-        markerVersion++;
-        return deferWhile?.Invoke() == true || Hand(wait: true);
-    }
-
-    /// <summary>
-    /// Moves the profile out of the data folder into the hidden folder (nothing is deleted), after its waiting
-    /// saves; the marker no longer names it. Waits for the writer. False when there was no such file or it could
-    /// not be moved.
-    /// </summary>
-    public bool RetireProfile(string fileName)
-    {
-        if (Resolve(fileName) is not { } path) return false;
-        Hand(wait: true);
-        // Saves that could not be written would only make the file again.
-        if (batch.TryGet(path, out var unwritten)) batch.Remove(unwritten);
-        var wasCurrent = (markerValue ?? marker.Read()) == Path.GetFileName(path);
-        if (!IsRegularFile(path)) return false;
-        var job = new SaveJob(SaveJobKind.Retire, path);
-        writer.Enqueue([job]);
-        writer.WaitIdle();
-        TakeDone();
-        if (job.Error is not null)
-        {
-            log.Log.Error($"profile {path} cannot be retired", job.Error);
-            return false;
-        }
-        log.Log.Info($"profile {path} was retired to {job.SetAsidePath}");
-        if (wasCurrent)
-        {
-            markerValue = "";
-            markerVersion++;
-            Hand(wait: true);
-        }
-        return true;
-    }
-
-    private static bool IsRegularFile(string path)
-    {
-        var info = new FileInfo(path);
-        return info.Exists && (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) == 0;
-    }
-
-    /// <summary>
-    /// The names of the files directly in <paramref name="folder"/>, hidden ones included; empty when there are
-    /// none or the folder cannot be read. In the data folder, the readable profiles come first, the current hero
-    /// first of all, then every other file (<see cref="ProfileListing"/>); each group in ordinal order. Each is
-    /// the name that leads back to its file: the hero "a/b" is listed as "a/b.pfl", not as its file "a%2Fb.pfl".
-    /// </summary>
-    public IReadOnlyList<string> ListFiles(string folder)
-    {
-        List<string> names;
-        var isData = IsDataFolder(folder);
-        try
-        {
-            names = Directory.Exists(folder)
-                ? new List<string>(new FileSystemEnumerable<string>(folder, static (ref FileSystemEntry e) => e.FileName.ToString(), ListOptions)
-                {
-                    ShouldIncludePredicate = static (ref FileSystemEntry e) => !e.IsDirectory,
-                })
-                : [];
-            log.Forget("list", folder);
-        }
-        catch (Exception e)
-        {
-            log.Report("list", folder, $"save folder {folder} cannot be listed", e);
-            names = [];
-        }
-        if (!isData)
-        {
-            names = names.ConvertAll(SaveFileNames.FromFileName);
-            names.Sort(StringComparer.Ordinal);
-            return names;
-        }
-        // A file that only a waiting save makes is listed already, as it will be once written.
-        foreach (var file in batch.Files)
-        {
-            var name = Path.GetFileName(file.Path);
-            if (!names.Contains(name)) names.Add(name);
-        }
-        names = names.ConvertAll(ListedName);
-        return ProfileListing.Order(names, CurrentProfile, name => KeyExists(ProfileListing.NameKey, name));
-    }
-
-    /// <summary>The name that leads back to the file: a shortened one by the whole name it stands for.</summary>
-    private string ListedName(string fileName)
-    {
-        if (!SaveFileNames.IsShortened(fileName)) return SaveFileNames.FromFileName(fileName);
-        return newLongNames.GetValueOrDefault(fileName) ?? longNames.Read(fileName) ?? fileName;
-    }
-
-    private bool IsDataFolder(string folder)
-    {
-        try
-        {
-            return Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) == DataFolder;
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return false;
-        }
-    }
 
     /// <summary>True when the file exists and holds the key, whatever the value's type.</summary>
     public bool KeyExists(string key, string fileName) => Find(key, fileName, out _);
@@ -398,13 +285,20 @@ public sealed class KeyedSaveStore
     /// </summary>
     private PendingFile? Restore(string path)
     {
-        if (backups.Read(path) is not { } values) return null;
+        if ((LastWritten(path) ?? backups.Read(path)) is not { } values) return null;
         var file = new PendingFile(path, values, setAsideFirst: true) { Version = 1 };
         batch.Add(file);
         log.Log.Warn($"save file {path} is damaged; it is restored from its last good copy, and the damaged bytes are kept in {HiddenFolder}");
         ShowRepair("A damaged save file was restored from its last good copy");
         if (deferWhile?.Invoke() != true) Hand(wait: true);
         return file;
+    }
+
+    private OrderedDictionary<string, SaveValue>? LastWritten(string path)
+    {
+        if (!lastWritten.TryGetValue(path, out var bytes)) return null;
+        var values = new OrderedDictionary<string, SaveValue>(StringComparer.Ordinal);
+        return SaveFileCodec.TryParse(bytes, values) ? values : null;
     }
 
     private bool Store(string key, SaveValue value, string fileName)
@@ -443,205 +337,4 @@ public sealed class KeyedSaveStore
         return deferWhile?.Invoke() == true || Hand(wait: true);
     }
 
-    /// <summary>
-    /// Hands every file with saves waiting to the writer, each once, in the order of their first saves, then the
-    /// current-hero marker; a failed file is tried again with its next save, or after <see cref="RetrySeconds"/>.
-    /// Waits for the writer unless it writes in the background. True unless a write is known to have failed.
-    /// </summary>
-    public bool Commit() => Hand(wait: writing != SaveWriting.Background);
-
-    /// <summary>Commits and waits until the writer is done: true when every save is on the disk.</summary>
-    public bool Flush() => Hand(wait: true) && !HasPendingSaves;
-
-    /// <summary>
-    /// Writes what waits and stops the writer thread; saves that still cannot be written are logged as lost.
-    /// Later saves are refused.
-    /// </summary>
-    public void Close()
-    {
-        if (closed) return;
-        if (!Flush())
-        {
-            // One more try, as the player may have made room since the last one.
-            foreach (var file in batch.Files) file.RetryAt = double.NegativeInfinity;
-            if (!Flush())
-                log.Log.Error($"{batch.Files.Sum(f => batch.KeysWaiting(f).Count())} saves could not be written before closing: {SaveTrouble}");
-        }
-        closed = true;
-        writer.Stop();
-    }
-
-    private bool Hand(bool wait)
-    {
-        // A closed store's writer is gone; what still waits was logged as lost at the close.
-        if (closed) return false;
-        var now = clock();
-        // Most frames save nothing: nothing to hand over, nothing to take back, nothing made.
-        if (batch.IsEmpty && markerValue is null && !writer.HasDone)
-        {
-            EndRepairNotice(now);
-            return true;
-        }
-        TakeDone();
-        var jobs = new List<SaveJob>();
-        var refused = false;
-        foreach (var file in batch.Files.ToArray())
-        {
-            if (!file.IsDirty) continue;
-            if (file.Failure is not null && file.Version <= file.FailedVersion && now < file.RetryAt) continue;
-            if (Serialize(file) is not { } content)
-            {
-                refused = true;
-                continue;
-            }
-            var name = Path.GetFileName(file.Path);
-            if (newLongNames.TryGetValue(name, out var longName) && !longNames.Has(name))
-                jobs.Add(new SaveJob(SaveJobKind.Plain, longNames.PathFor(name)) { Content = LongNameIndex.Encode(longName) });
-            jobs.Add(new SaveJob(SaveJobKind.Save, file.Path)
-            {
-                Content = content,
-                SetAsideFirst = file.SetAsideFirst,
-                BackupPath = backups.PathFor(file.Path),
-                File = file,
-                Version = file.Version,
-            });
-            file.QueuedVersion = file.Version;
-        }
-        if (markerValue is not null && markerVersion > markerQueued && (markerFailure is null || now >= markerRetryAt || jobs.Count > 0))
-        {
-            jobs.Add(new SaveJob(SaveJobKind.Plain, marker.Path) { Content = CurrentHeroMarker.Encode(markerValue), Version = markerVersion });
-            markerQueued = markerVersion;
-        }
-        if (jobs.Count > 0) writer.Enqueue(jobs);
-        if (wait)
-        {
-            writer.WaitIdle();
-            TakeDone();
-        }
-        EndRepairNotice(now);
-        return !refused && SaveTrouble is null;
-    }
-
-    private void EndRepairNotice(double now)
-    {
-        if (repairNoticeUntil >= now || double.IsNegativeInfinity(repairNoticeUntil)) return;
-        repairNoticeUntil = double.NegativeInfinity;
-        NoticeChanged?.Invoke(RepairNotice, null);
-    }
-
-    // The file's bytes as the reader takes them back: one key per line, or on one line near the size limit.
-    private byte[]? Serialize(PendingFile file)
-    {
-        var content = SaveFileCodec.Serialize(file.Values);
-        if (content.Length > MaxFileBytes) content = SaveFileCodec.Serialize(file.Values, indented: false);
-        if (content.Length <= MaxFileBytes) return content;
-        var keys = string.Join(", ", batch.KeysWaiting(file).Select(k => $"\"{k}\""));
-        log.Log.Error($"{keys} not saved into {file.Path}", new SaveTooLargeException(file.Path, content.Length));
-        batch.Remove(file);
-        ShowRepair(SaveProblem.Lead + SaveProblem.Reason(new SaveTooLargeException(file.Path, content.Length)));
-        return null;
-    }
-
-    /// <summary>Takes in what the writer has done: logs it, marks the files written, tells of the saves.</summary>
-    private void TakeDone()
-    {
-        while (fileWriter.Warnings.TryDequeue(out var warning)) log.Log.Warn(warning);
-        var now = clock();
-        foreach (var job in writer.TakeDone())
-        {
-            if (job.FolderUnflushed)
-            {
-                var folder = Path.GetDirectoryName(job.Path)!;
-                log.Report("folder sync", folder, $"save folder {folder} cannot be flushed; a save may be lost if the power fails right after it");
-            }
-            switch (job.Kind)
-            {
-                case SaveJobKind.Save:
-                    TookSave(job, job.File!, now);
-                    break;
-                case SaveJobKind.Plain when job.Path == marker.Path:
-                    TookMarker(job, now);
-                    break;
-                case SaveJobKind.Plain when job.Error is not null:
-                    log.Report("index", job.Path, $"the whole name behind {Path.GetFileName(job.Path)} cannot be kept in {job.Path}", job.Error);
-                    break;
-                case SaveJobKind.Plain:
-                    newLongNames.Remove(Path.GetFileName(job.Path));
-                    break;
-            }
-        }
-        foreach (var (fileName, key) in batch.TakeWritten()) RaiseSaved(fileName, key);
-        foreach (var file in batch.Files.ToArray())
-            if (file.IsWritten && file.Failure is null) batch.Remove(file);
-        UpdateFailedNotice();
-    }
-
-    private void TookSave(SaveJob job, PendingFile file, double now)
-    {
-        if (job.SetAsidePath is not null)
-        {
-            file.SetAsideFirst = false;
-            log.Forget("damaged", file.Path);
-            log.Log.Warn($"save file {file.Path} could not be read; it was moved to {job.SetAsidePath} before being written anew");
-        }
-        if (job.Error is null)
-        {
-            file.WrittenVersion = Math.Max(file.WrittenVersion, job.Version);
-            if (file.Failure is not null) log.Log.Info($"saves into {file.Path} reach the disk again");
-            file.Failure = null;
-            if (job.BackupError is not null)
-                log.Report("backup", file.Path, $"the last good copy of {file.Path} cannot be kept", job.BackupError);
-            return;
-        }
-        if (file.Failure is null)
-        {
-            var keys = string.Join(", ", batch.KeysWaiting(file).Select(k => $"\"{k}\""));
-            log.Log.Error($"{keys} not saved into {file.Path}; kept to be tried again", job.Error);
-        }
-        file.Failure = job.Error;
-        file.FailedVersion = Math.Max(file.FailedVersion, job.Version);
-        file.RetryAt = now + RetrySeconds;
-        if (file.QueuedVersion == job.Version) file.QueuedVersion = file.WrittenVersion;
-    }
-
-    private void TookMarker(SaveJob job, double now)
-    {
-        if (job.Error is null)
-        {
-            markerFailure = null;
-            if (job.Version == markerVersion) markerValue = null;
-            return;
-        }
-        if (markerFailure is null) log.Log.Error($"the current hero cannot be marked in {marker.Path}; kept to be tried again", job.Error);
-        markerFailure = job.Error;
-        markerRetryAt = now + RetrySeconds;
-        if (markerQueued == job.Version) markerQueued = job.Version - 1;
-    }
-
-    private void UpdateFailedNotice()
-    {
-        var trouble = SaveTrouble;
-        var notice = trouble is null ? null : SaveProblem.Lead + trouble;
-        if (notice == failedNotice) return;
-        failedNotice = notice;
-        NoticeChanged?.Invoke(FailedSavesNotice, notice);
-    }
-
-    private void ShowRepair(string message)
-    {
-        repairNoticeUntil = clock() + RepairNoticeSeconds;
-        NoticeChanged?.Invoke(RepairNotice, message);
-    }
-
-    private void RaiseSaved(string file, string key)
-    {
-        try
-        {
-            Saved?.Invoke(file, key);
-        }
-        catch (Exception e)
-        {
-            log.Log.Error($"a listener of the save of \"{key}\" failed", e);
-        }
-    }
 }

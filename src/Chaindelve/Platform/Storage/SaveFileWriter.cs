@@ -26,26 +26,6 @@ internal sealed class SaveFileWriter(string hiddenFolder)
         return SafeFile.Write(path, content, hiddenFolder, faults);
     }
 
-    /// <summary>
-    /// Whole or not at all like <see cref="Write"/>, but left to the system to flush when it will: for a last good
-    /// copy, which is only ever a second choice and is checked before it is used. It saves a save's two flushes.
-    /// </summary>
-    public void WriteUnflushed(string path, byte[] content)
-    {
-        Directory.CreateDirectory(hiddenFolder);
-        var temp = Path.Combine(hiddenFolder, $"{Guid.NewGuid():N}.tmp");
-        try
-        {
-            File.WriteAllBytes(temp, content);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
     // A crash between writing a temporary file and renaming it leaves the file behind in the hidden folder.
     private void SweepStaleTemps()
     {

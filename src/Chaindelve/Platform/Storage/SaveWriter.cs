@@ -154,7 +154,7 @@ internal sealed class SaveWriter
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(job.BackupPath)!);
-            files.WriteUnflushed(job.BackupPath!, job.Content);
+            files.Write(job.BackupPath!, job.Content, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Chaindelve.Engine.Core;
+using Chaindelve.Engine.Hosting;
+using Chaindelve.Engine.UI;
+using Chaindelve.Scenes;
+
+namespace Chaindelve.Records;
+
+/// <summary>Builds a run's report: a heading, then its figures in two columns, captions left and values right.</summary>
+internal static class ReportPanel
+{
+    public const string ObjectName = "runReport";
+    private const float FontSize = 42;
+    private const float LineHeight = FontSize * 1.3f;
+
+    public static GameObject Build(Game game, GameObject parent, RunReport report, Vector2 at, float width)
+    {
+        var lines = ReportText.Lines(report);
+        var height = 110 + lines.Count * LineHeight;
+        var root = UiKit.Node(parent, ObjectName, at, new Vector2(width, height));
+        var colour = report.Result switch
+        {
+            RunReport.Escaped => UiKit.Boon,
+            RunReport.Fell => UiKit.Blood,
+            _ => UiKit.Gold,
+        };
+        UiKit.Text(game, root, "heading", ReportText.Heading(report), new Vector2(0, height / 2 - 45), new Vector2(width - 40, 80), 60,
+            title: true, color: colour);
+        var top = height / 2 - 110;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var y = top - (i + 0.5f) * LineHeight;
+            UiKit.Text(game, root, "caption" + i, lines[i].Caption, new Vector2(-width / 4 + 10, y), new Vector2(width / 2 - 40, LineHeight),
+                FontSize, color: UiKit.Muted, align: TextAlign.Left);
+            UiKit.Text(game, root, "value" + i, lines[i].Value, new Vector2(width / 4 - 10, y), new Vector2(width / 2 - 40, LineHeight),
+                FontSize, align: TextAlign.Right);
+        }
+        return root;
+    }
+}
