@@ -32,7 +32,7 @@ public static class Program
             var firstScene = replay?.FirstScene ?? options.StartScene ?? ChaindelveApp.SplashScene;
             var gameOptions = GameOptionsFor(options, paths, folder, replay, seed);
             if (folder.InUse is { } held) return ShowFolderInUse(options, paths, gameOptions, held, setUp);
-            if (!TryStartRecording(options, folder.Path, seed, firstScene, out var recorder, out problem)) return Refuse(problem);
+            if (!TryStartRecording(options, folder.Path, paths.ConfigDir, seed, firstScene, out var recorder, out problem)) return Refuse(problem);
             using (recorder)
                 return Play(options, paths, gameOptions, firstScene, folder, replay, recorder, setUp);
         }
@@ -44,7 +44,7 @@ public static class Program
         Seed = seed,
         LogFile = paths.LogFile,
         LogToStderr = options.LogToStderr,
-        // A replay plays with the defaults, so it plays the same on any machine.
+        // A replay plays with the settings it carries, so it plays the same on any machine, and writes none.
         ConfigDir = replay is null ? paths.ConfigDir : null,
         ReplayTags = replay?.Tags,
     };
@@ -80,7 +80,7 @@ public static class Program
         }
     }
 
-    private static bool TryStartRecording(LaunchOptions options, string dataDir, int? seed, string firstScene,
+    private static bool TryStartRecording(LaunchOptions options, string dataDir, string? configDir, int? seed, string firstScene,
         out InputRecording.Writer? recorder, out string problem)
     {
         recorder = null;
@@ -89,7 +89,8 @@ public static class Program
         try
         {
             if (Directory.Exists(file)) throw new IOException("it is a folder; give a file name");
-            recorder = new InputRecording.Writer(file, seed!.Value, firstScene, InputRecording.SnapshotFolder(dataDir));
+            recorder = new InputRecording.Writer(file, seed!.Value, firstScene, InputRecording.SnapshotFolder(dataDir),
+                Platform.Settings.SettingsFile.RecordingTags(configDir));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -164,4 +164,35 @@ public class FocusNavigatorTests
         host.PressKey(Key.Enter);
         Assert.Equal(["ok"], clicks);
     }
+
+    [Fact]
+    public void A_panel_default_does_not_keep_its_scene_alive_once_the_scene_is_gone()
+    {
+        var roots = new List<WeakReference<GameObject>>();
+        using var host = new Hosting.HeadlessHost(new Hosting.GameOptions { DataDir = Path.GetTempPath(), ResourcesRoot = Path.GetTempPath() });
+        host.Game.Scenes.Register("menu", (g, root) =>
+        {
+            roots.Add(new WeakReference<GameObject>(root));
+            var panel = new GameObject("panel", root);
+            // Away from the pointer, which rests on the centre and keeps what it last hovered.
+            g.Navigator.SetDefault(panel, Make(panel, "ok", 300, 300, []));
+        });
+        host.Game.Scenes.Register("run", (_, _) => { });
+        for (var i = 0; i < 5; i++)
+        {
+            host.LoadScene("menu");
+            host.Step();
+            host.LoadScene("run");
+            host.Step();
+        }
+        // A scene unloaded is removed at the end of its last frame; its panel's default goes in the frame after.
+        host.Step();
+
+        // Enter was never pressed on nothing, the one moment the old defaults used to be let go.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(5, roots.Count);
+        Assert.DoesNotContain(roots, r => r.TryGetTarget(out _));
+    }
 }

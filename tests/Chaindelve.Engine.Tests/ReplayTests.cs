@@ -77,6 +77,26 @@ public class ReplayTests : IDisposable
         Assert.Contains("typed héllo wörld 🙂", original);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_right_click_comes_back_from_a_recording_on_its_own_frame(bool secondary, bool withPad)
+    {
+        var file = Path.Combine(dir, "right.replay");
+        var frame = new FrameInput(1 / 60f, new Vector2(1, 2), false, false, false, [], "", 0f, false, PadConnected: withPad,
+            SecondaryPressed: secondary);
+        using (var writer = new InputRecording.Writer(file, 7, "echo", []))
+        {
+            writer.Record(frame with { SecondaryPressed = false });
+            writer.Record(frame);
+        }
+        var read = InputRecording.Read(file);
+        Assert.False(read.Frames[0].SecondaryPressed);
+        Assert.Equal(secondary, read.Frames[1].SecondaryPressed);
+        Assert.Equal(withPad, read.Frames[1].PadConnected);
+    }
+
     [Fact]
     public void A_recording_cut_short_by_a_crash_keeps_its_flushed_frames()
     {

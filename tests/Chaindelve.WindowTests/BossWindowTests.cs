@@ -33,6 +33,16 @@ public sealed class BossWindowTests(TestDisplay display)
 
             // The board this hero and seed lay, read from a headless copy, so the test follows the draws wherever they go.
             var slots = ChainOnTheBoard(data, root).Select(p => At(p.X, p.Y)).ToArray();
+            // The tiles fall into place first; on a busy machine the window's clock runs slower than the wall's.
+            var (cx, cy) = At(0, 20);
+            var before = "";
+            game.ScreenshotWhen("the board at rest", p =>
+            {
+                var now = Board(p, int.Parse(cx), int.Parse(cy), (int)(400 * k));
+                var still = now == before;
+                before = now;
+                return still;
+            });
             game.Run("mousemove", "--window", window.ToString(), slots[0].X, slots[0].Y);
             Thread.Sleep(200);
             game.Run("mousedown", "1");

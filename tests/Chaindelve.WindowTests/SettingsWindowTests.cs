@@ -15,13 +15,19 @@ public sealed class SettingsWindowTests(TestDisplay display)
             first.WaitForWindow();
             first.ScreenshotWhen("the menu drawn", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
             // The empty data folder opens the hero panel by itself; its cross puts it away.
+            var withPanel = first.Screenshot();
             first.ClickCanvas(460, 760);
-            Thread.Sleep(500);
+            var menu = first.ScreenshotWhen("the hero panel put away", p => Changed(withPanel, p) > 0.3);
             var before = first.WindowSize();
             first.ClickCanvas(455, 850);
-            Thread.Sleep(700);
-            first.ClickCanvas(240, 132);
+            first.ScreenshotWhen("the settings panel over the menu", p => Changed(menu, p) > 0.5);
             Thread.Sleep(300);
+            first.ClickCanvas(240, 132);
+            GameProcess.WaitFor("reduce motion kept in settings.json", () =>
+            {
+                var file = Path.Combine(first.ConfigDir, "settings.json");
+                return (File.Exists(file) && File.ReadAllText(file).Contains("\"ReduceMotion\": true", StringComparison.Ordinal), file);
+            });
             first.ClickCanvas(65, -316);
             var smaller = GameProcess.WaitFor("a smaller window", () =>
             {
@@ -47,5 +53,13 @@ public sealed class SettingsWindowTests(TestDisplay display)
         Assert.True(second.WaitForExit(), $"the game was still running after its window was closed:\n{second.Output}");
         var kept = JsonDocument.Parse(File.ReadAllText(Path.Combine(second.ConfigDir, "settings.json"))).RootElement;
         Assert.True(kept.GetProperty("ReduceMotion").GetBoolean());
+    }
+
+    /// <summary>Share of a coarse grid of pixels that differ between two pictures of one size.</summary>
+    private static double Changed(Picture a, Picture b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return 1;
+        var pairs = a.Grid(16).Zip(b.Grid(16)).ToList();
+        return pairs.Count == 0 ? 0 : pairs.Count(p => p.First != p.Second) / (double)pairs.Count;
     }
 }

@@ -280,6 +280,12 @@ public sealed class InputRecording
         {
         }
 
+        /// <summary>Writes into the file at <paramref name="path"/>, with <paramref name="tags"/> for the game to set up the launch.</summary>
+        public Writer(string path, int seed, string firstScene, IEnumerable<SavedFile> initialFiles, IReadOnlyDictionary<string, string>? tags)
+            : this(OpenFile(path), seed, firstScene, initialFiles, tags)
+        {
+        }
+
         /// <summary>Writes into <paramref name="output"/>, which it closes when disposed.</summary>
         public Writer(Stream output, int seed, string firstScene, IEnumerable<SavedFile> initialFiles,
             IReadOnlyDictionary<string, string>? tags)

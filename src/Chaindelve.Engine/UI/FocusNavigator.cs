@@ -151,6 +151,9 @@ public sealed class FocusNavigator
     /// <summary>Acts on the frame's navigation keys; called by the frame loop after the back stack.</summary>
     internal void Poll()
     {
+        // Each panel sets its default as its scene loads; the default of a panel that is gone goes in the next
+        // frame, or it would keep its whole scene alive until Enter is next pressed on nothing.
+        defaults.RemoveAll(static d => !d.Scope.IsAlive);
         var input = game.Input;
         if (Focused is not null && !StillFocusable(Focused)) Set(null);
         if (input.PointerPressed && !game.VirtualPointer.Engaged) Set(null);
@@ -217,7 +220,6 @@ public sealed class FocusNavigator
 
     private IFocusable? DefaultNow()
     {
-        defaults.RemoveAll(static d => !d.Scope.IsAlive);
         if (game.Back.Top is not { } top) return null;
         foreach (var (scope, control) in defaults)
             if (scope == top && StillFocusable(control)) return control;

@@ -40,7 +40,7 @@ public sealed class SafeFileTests : IDisposable
             var temp = steps.Seen[0].TempPath!;
             temps.Add(temp);
             Assert.Equal(scratchFolder ?? tmp.Path, Path.GetDirectoryName(temp));
-            if (!scratch) Assert.True(SafeFile.IsTemporaryName(Path.GetFileName(temp)), temp);
+            if (!scratch) Assert.StartsWith(".", Path.GetFileName(temp));
             Assert.Equal(content, File.ReadAllBytes(target));
         }
         Assert.Equal(3, temps.Distinct().Count());

@@ -60,6 +60,8 @@ public sealed class SaveHealthTests : IDisposable
         { SceneCatalog.DungeonScene, "avatarFrame" },
         { SceneCatalog.BossBattleScene, "playerLabel" },
         { ChaindelveApp.MenuScene, "howToPlay" },
+        { ChaindelveApp.MenuScene, "versionLabel" },
+        { ChaindelveApp.MenuScene, "settingsButton" },
         { SceneCatalog.DungeonScene, "playerLabel" },
         { SceneCatalog.DungeonScene, "levelBadge" },
         { SceneCatalog.DungeonScene, "escapeBtn" },
@@ -75,14 +77,14 @@ public sealed class SaveHealthTests : IDisposable
         host.Step(2);
         host.Game.SaveHealth().Report("k", DiskFull);
         host.Step();
-        {
-            var strip = Notice(host).GameObject.Find("strip")!.Rect.WorldRect;
-            var other = host.FindObject(kept);
-            Assert.NotNull(other);
-            var overlap = strip.Intersect(other.Rect.WorldRect);
-            Assert.True(overlap.Width * overlap.Height == 0, $"the notice covers {kept}: {strip} over {other.Rect.WorldRect}");
-            Assert.NotSame(Notice(host).GameObject, AncestorUnder(host.Game.Pointer.HitTest(strip.Center), host.Game.World.PersistentRoot));
-        }
+
+        Assert.Equal(DiskFull, Notice(host).Shown);
+        var strip = Notice(host).GameObject.Find("strip")!.Rect.WorldRect;
+        var other = host.FindObject(kept);
+        Assert.NotNull(other);
+        var overlap = strip.Intersect(other.Rect.WorldRect);
+        Assert.True(overlap.Width * overlap.Height == 0, $"the notice covers {kept}: {strip} over {other.Rect.WorldRect}");
+        Assert.NotSame(Notice(host).GameObject, AncestorUnder(host.Game.Pointer.HitTest(strip.Center), host.Game.World.PersistentRoot));
     }
 
     private static GameObject? AncestorUnder(GameObject? hit, GameObject root)

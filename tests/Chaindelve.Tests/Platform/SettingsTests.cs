@@ -243,4 +243,26 @@ public sealed class SettingsTests : IDisposable
         Click(host, "resetDefaults");
         Assert.Empty(Spilling(host));
     }
+
+    [Fact]
+    public void A_recording_carries_the_settings_and_its_replay_plays_with_them_and_writes_none()
+    {
+        File.WriteAllText(config["settings.json"], "{\"ReduceMotion\": true, \"Bindings\": {\"mute\": {\"Keys\": [\"N\"]}}}");
+        var file = data["session.replay"];
+        using (new InputRecording.Writer(file, 5, ChaindelveApp.MenuScene, [], SettingsFile.RecordingTags(config.Path)))
+        {
+        }
+        File.Delete(config["settings.json"]);
+        var replay = InputRecording.Read(file);
+
+        using var host = new HeadlessHost(b => ChaindelveApp.Create(b,
+            new GameOptions { DataDir = data.Path, Seed = 5, ReplayTags = replay.Tags }, ChaindelveApp.MenuScene));
+        host.StepSeconds(1f);
+        Assert.True(host.Game.Looks.ReduceMotion);
+        host.PressKey(Key.N);
+        Assert.True(host.Game.Muted);
+        host.Game.Settings().Update(s => s with { LargerText = true });
+        Assert.False(File.Exists(config["settings.json"]));
+        Assert.DoesNotContain(Directory.GetFiles(data.Path), f => f.EndsWith("settings.json", StringComparison.Ordinal));
+    }
 }

@@ -1,12 +1,13 @@
 using System.Text.RegularExpressions;
+using Chaindelve.Platform.Storage;
 using Xunit.Abstractions;
 
 namespace Chaindelve.Tests.Robustness;
 
 /// <summary>
 /// What a kill cannot show: that a save reaches the device before it counts. The real program plays a recorded
-/// session under strace, and every file it renames into place must have been flushed before the rename, and its
-/// folder flushed after it.
+/// session under strace, and every profile and marker it renames into place must have been flushed before the
+/// rename, and its folder flushed after it.
 /// </summary>
 public sealed partial class DurabilityTests(ITestOutputHelper output)
 {
@@ -27,10 +28,15 @@ public sealed partial class DurabilityTests(ITestOutputHelper output)
         Assert.True(status == 0, said);
         var calls = Calls(File.ReadLines(trace)).ToList();
         var renames = calls.Where(c => c.Rename).ToList();
-        var intoData = renames.Count(r => Path.GetDirectoryName(r.Target) == data);
-        output.WriteLine($"{recordedSaves} saves recorded; replayed: {renames.Count} renames ({intoData} into the data folder), {calls.Count(c => !c.Rename)} flushes");
+        // The profiles and the current-hero marker: what the next launch takes as the truth. The store's last good
+        // copies are written unflushed on purpose (a second choice, checked before use), so they are only counted.
+        var held = renames.Where(r => Path.GetDirectoryName(r.Target) == data || Path.GetFileName(r.Target) == CurrentHeroMarker.FileName).ToList();
+        var intoData = held.Count(r => Path.GetDirectoryName(r.Target) == data);
+        output.WriteLine($"{recordedSaves} saves recorded; replayed: {renames.Count} renames ({intoData} into the data folder, "
+            + $"{held.Count - intoData} of the current-hero marker, {renames.Count - held.Count} others), {calls.Count(c => !c.Rename)} flushes");
         Assert.True(intoData >= 3, $"only {intoData} files were renamed into {data}: {said}");
-        foreach (var (rename, at) in renames.Select(r => (r, calls.IndexOf(r))))
+        Assert.Contains(held, r => Path.GetFileName(r.Target) == CurrentHeroMarker.FileName);
+        foreach (var (rename, at) in held.Select(r => (r, calls.IndexOf(r))))
         {
             // The temporary file's own flush comes before its rename ...
             Assert.Contains(calls.Take(at), c => !c.Rename && c.Path == rename.Source);

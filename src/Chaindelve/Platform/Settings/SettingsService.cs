@@ -19,7 +19,10 @@ public sealed class SettingsService
         this.game = game;
         Folder = game.Options.ConfigDir;
         GameActions.Define(game.Bindings);
-        Current = SettingsFile.Load(Folder, game.Log);
+        // A replay plays with the settings it was recorded with, and keeps nothing.
+        Current = Folder is null && game.Options.ReplayTags?.GetValueOrDefault(SettingsFile.ReplayTag) is { } recorded
+            ? SettingsFile.Parse(recorded, "of the replay", game.Log)
+            : SettingsFile.Load(Folder, game.Log);
         Apply();
         game.Bindings.Changed += BindingsChanged;
     }

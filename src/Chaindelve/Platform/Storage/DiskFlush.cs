@@ -3,7 +3,7 @@ namespace Chaindelve.Platform.Storage;
 /// <summary>
 /// Flushes a folder's entries to the device, so a rename into it survives a power cut, with each system's own
 /// call. A file's own flush needs nothing here: <see cref="FileStream.Flush(bool)"/> is already fsync on
-/// Linux and macOS and FlushFileBuffers on Windows.
+/// Linux, F_FULLFSYNC on macOS and FlushFileBuffers on Windows.
 /// </summary>
 internal static class DiskFlush
 {

@@ -54,7 +54,8 @@ public static class SafeFile
     public static bool IsTemporaryName(string fileName) =>
         fileName.StartsWith(TempPrefix, StringComparison.Ordinal) && fileName.EndsWith(TempSuffix, StringComparison.Ordinal);
 
-    internal const string TempPrefix = ".chaindelve-";
+    // Dot-prefixed, so a file manager hides it for the moment it exists.
+    private const string TempPrefix = ".chaindelve-";
     internal const string TempSuffix = ".tmp";
 
     private static string TempPath(string folder, string? scratchFolder) =>
