@@ -78,14 +78,22 @@ public sealed class CreationWindowTests(TestDisplay display)
         ClickUntil(game, CreateButton, created);
     }
 
+    // Each try holds the button longer, so that under load the press and the release fall in different frames.
     private static void ClickUntil(GameProcess game, Vector2 at, Func<bool>? took)
     {
-        for (var click = 1; ; click++)
+        if (took is null)
         {
             game.ClickCanvas(at.X, at.Y);
             Thread.Sleep(300);
-            if (took is null || click == 3) return;
-            for (var look = 0; look < 12; look++, Thread.Sleep(250))
+            return;
+        }
+        foreach (var hold in new[] { "0.15", "0.6", "1.5" })
+        {
+            var (w, h) = game.WindowSize();
+            var point = Letterbox.Fit(new Vector2(1080, 1920), new Vector2(w, h)).CanvasToScreen(at);
+            game.Run("mousemove", "--window", game.Window.ToString(), ((int)point.X).ToString(), ((int)point.Y).ToString());
+            game.Run("mousedown", "1", "sleep", hold, "mouseup", "1");
+            for (var look = 0; look < 20; look++, Thread.Sleep(250))
                 if (took()) return;
         }
     }

@@ -41,8 +41,16 @@ public sealed class WindowsBuildWineTests(TestDisplay display, ITestOutputHelper
         Assert.True(difference < 12, $"the Windows build draws the hero panel unlike the Linux build (mean difference {difference:F1})");
 
         var file = Path.Combine(wine.RoamingAppData, "Chaindelve", "Wren Ashdown.pfl");
-        CreationWindowTests.CreateRogue(game, window, "Wren Ashdown", created: () => File.Exists(file));
-        GameProcess.WaitFor($"the new hero's profile at {file}", () => (File.Exists(file), string.Join(", ", Profiles(wine))));
+        try
+        {
+            CreationWindowTests.CreateRogue(game, window, "Wren Ashdown", created: () => File.Exists(file));
+            GameProcess.WaitFor($"the new hero's profile at {file}", () => (File.Exists(file), string.Join(", ", Profiles(wine))));
+        }
+        catch (TimeoutException)
+        {
+            game.Screenshot(Path.Combine(shots, "windows-no-hero.png"));
+            throw;
+        }
         game.Screenshot(Path.Combine(shots, "windows-hero-made.png"));
         using var profile = JsonDocument.Parse(File.ReadAllBytes(file));
         Assert.Equal("Wren Ashdown", profile.RootElement.GetProperty("PlayerName").GetString());
