@@ -10,8 +10,6 @@ internal sealed class FramesFeed(IReadOnlyList<FrameInput> frames) : IFrameFeed
 
     public bool Finished => next >= frames.Count;
 
-    public int Played => next;
-
     public bool TryNext(out FrameInput frame)
     {
         if (Finished)

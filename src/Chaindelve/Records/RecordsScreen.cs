@@ -44,10 +44,6 @@ public sealed class RecordsScreen : Component
     private RunReport? shown;
     private Level? dailyLevel;
 
-    public RunReport? Shown => shown;
-
-    public int Page => page;
-
     protected override void OnStart()
     {
         records = RunRecords.Of(Game);

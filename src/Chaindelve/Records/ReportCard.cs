@@ -31,7 +31,7 @@ public static class ReportCard
         {
             picture.SetActive(false);
             var place = picture.Rect.LocalPosition;
-            ReportPanel.Build(game, card, report, place + new Vector2(0, 40), picture.Rect.Size.X);
+            ReportPanel.Build(game, card, report, place + new Vector2(0, 40), picture.Rect.Size.X, watched);
             return;
         }
         BuildOwn(game, report, watched);

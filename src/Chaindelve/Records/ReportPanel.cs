@@ -13,7 +13,7 @@ internal static class ReportPanel
     private const float FontSize = 42;
     private const float LineHeight = FontSize * 1.3f;
 
-    public static GameObject Build(Game game, GameObject parent, RunReport report, Vector2 at, float width)
+    public static GameObject Build(Game game, GameObject parent, RunReport report, Vector2 at, float width, bool watched = false)
     {
         var lines = ReportText.Lines(report);
         var height = 110 + lines.Count * LineHeight;
@@ -24,7 +24,7 @@ internal static class ReportPanel
             RunReport.Fell => UiKit.Blood,
             _ => UiKit.Gold,
         };
-        UiKit.Text(game, root, "heading", ReportText.Heading(report), new Vector2(0, height / 2 - 45), new Vector2(width - 40, 80), 60,
+        UiKit.Text(game, root, "heading", watched ? "Watched again: " + ReportText.Heading(report) : ReportText.Heading(report), new Vector2(0, height / 2 - 45), new Vector2(width - 40, 80), 60,
             title: true, color: colour);
         var top = height / 2 - 110;
         for (var i = 0; i < lines.Count; i++)

@@ -34,7 +34,7 @@ public static class ReportText
     {
         var parts = new List<string>();
         for (var i = 0; i < Kinds.Length && i < chains.Count; i++)
-            if (chains[i] > 0) parts.Add($"{N(chains[i])} {Kinds[i]}");
+            if (chains[i] > 0) parts.Add($"{Kinds[i]} {N(chains[i])}");
         return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 

@@ -41,8 +41,6 @@ public sealed partial class RunRecords
     /// <summary>Raised when a run ends, just before the next scene replaces it.</summary>
     public event Action<RunEnd>? RunEnded;
 
-    public bool RunOpen => open is not null;
-
     /// <summary>Raised on the writer's thread once a book has reached the disk, with the runs its history holds.</summary>
     public event Action<int>? BookWritten;
 
@@ -66,9 +64,6 @@ public sealed partial class RunRecords
 
     /// <summary>The hero's book, read from its folder the first time it is asked for.</summary>
     public RecordsBook Book(string heroFile) => Entry(heroFile).Book;
-
-    /// <summary>The current hero's book, or null without a hero.</summary>
-    public RecordsBook? CurrentBook() => Profile.Find(game) is { } hero ? Book(hero) : null;
 
     public RecordsFolder FolderOf(string heroFile) => Entry(heroFile).Folder;
 

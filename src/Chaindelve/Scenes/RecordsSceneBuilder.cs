@@ -51,10 +51,10 @@ public static class RecordsSceneBuilder
     private static void BuildDungeons(Game game, GameObject root, RecordsScreen screen)
     {
         var panel = UiKit.Panel(game, root, "perDungeon", new Vector2(0, 235), new Vector2(1000, 320), border: 30, sliceScale: 1.2f).GameObject;
-        (float X, float W, TextAlign Align)[] columns = [(-215, 500, TextAlign.Left), (95, 110, TextAlign.Right), (215, 130, TextAlign.Right),
-            (325, 100, TextAlign.Right), (425, 100, TextAlign.Right)];
+        (float X, float W, TextAlign Align)[] columns = [(-200, 440, TextAlign.Left), (95, 110, TextAlign.Right), (205, 130, TextAlign.Right),
+            (305, 90, TextAlign.Right), (405, 100, TextAlign.Right)];
         screen.dungeonColumns = columns.Select((c, i) =>
-            UiKit.Text(game, panel, "column" + i, "", new Vector2(c.X - 20, 0), new Vector2(c.W, 280), 34, color: i == 0 ? UiKit.Parchment : UiKit.Muted,
+            UiKit.Text(game, panel, "column" + i, "", new Vector2(c.X - 20, -10), new Vector2(c.W, 270), 34, color: i == 0 ? UiKit.Parchment : UiKit.Muted,
                 align: c.Align)).ToArray();
         foreach (var c in screen.dungeonColumns) c.VerticalAlign = VerticalAlign.Top;
     }

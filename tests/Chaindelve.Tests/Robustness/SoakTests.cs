@@ -22,10 +22,11 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const long MemoryGrowthBytes = 1 << 20;
 
     /// <summary>
-    /// The steepest climb of managed memory allowed, in bytes per chain, fitted over every sample from
-    /// <see cref="SlopeFromChain"/> on. A clean run climbs about 40; a leak of 400 bytes a chain climbs about 480.
+    /// The steepest climb of managed memory allowed, in bytes per chain, over every sample from
+    /// <see cref="SlopeFromChain"/> on. A clean default run climbs 40 to 90 while what fills up to a bound (the log's
+    /// last lines) fills; a leak of 400 bytes a chain climbs about 500.
     /// </summary>
-    private const double MaxBytesPerChain = 200;
+    private const double MaxBytesPerChain = 250;
 
     /// <summary>Before this, memory still grows as pictures, fonts and the log's lines come in for the first time.</summary>
     private const int SlopeFromChain = 500;
@@ -57,7 +58,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             + $"{results.Sum(r => r.Done.DeadBoards)} dead boards (game closed and started again), {results.Sum(r => r.Done.Frames)} frames");
         foreach (var r in results)
         {
-            output.WriteLine($"lane {r.Lane}: {r.Done.Kinds}");
+            output.WriteLine($"lane {r.Lane}: {r.Done.Kinds}; memory climbs {Climb(r.Samples.Where(s => s.Chains >= SlopeFromChain).ToList()):0} bytes per chain from chain {SlopeFromChain} on");
             foreach (var s in r.Samples)
                 output.WriteLine($"  after {s.Chains,6} chains: {s.Memory / 1024,6} KB managed, {s.Objects} objects, {s.Components} components, {s.Routines} routines, {s.Held} destroyed but held");
         }
@@ -82,16 +83,22 @@ public sealed class SoakTests(ITestOutputHelper output)
         var last = samples.Single(s => s.Chains == chains);
         if (last.Memory - first.Memory > MemoryGrowthBytes)
             return $"managed memory grew from {first.Memory} to {last.Memory} bytes between chain {first.Chains} and chain {last.Chains}";
-        var slope = Slope(samples.Where(s => s.Chains >= SlopeFromChain).ToList());
+        var slope = Climb(samples.Where(s => s.Chains >= SlopeFromChain).ToList());
         return slope > MaxBytesPerChain ? $"managed memory climbs {slope:0} bytes per chain from chain {SlopeFromChain} on" : null;
     }
 
-    /// <summary>The least-squares slope of memory over chains.</summary>
-    private static double Slope(IReadOnlyList<Sample> samples)
+    /// <summary>
+    /// The median of the slopes between every two samples: a sample taken on a lighter screen (a boss battle's
+    /// board, a menu between runs) moves it far less than it would move a fitted line.
+    /// </summary>
+    private static double Climb(IReadOnlyList<Sample> samples)
     {
-        var meanX = samples.Average(s => (double)s.Chains);
-        var meanY = samples.Average(s => (double)s.Memory);
-        return samples.Sum(s => (s.Chains - meanX) * (s.Memory - meanY)) / samples.Sum(s => (s.Chains - meanX) * (s.Chains - meanX));
+        var slopes = new List<double>();
+        for (var i = 0; i < samples.Count; i++)
+            for (var j = i + 1; j < samples.Count; j++)
+                slopes.Add((double)(samples[j].Memory - samples[i].Memory) / (samples[j].Chains - samples[i].Chains));
+        slopes.Sort();
+        return slopes.Count % 2 == 1 ? slopes[slopes.Count / 2] : (slopes[slopes.Count / 2 - 1] + slopes[slopes.Count / 2]) / 2;
     }
 
     private sealed record Sample(int Chains, long Memory, int Objects, int Components, int Routines, int Held);
@@ -129,12 +136,15 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(result.Restarts > 0, "no boss battle started anew");
         Assert.True(result.Interstitials > 0, "no interstitial on the way back from the dungeon");
 
-        var first = Assert.Single(samples, s => s.Chains == SoakRun.SampleEvery);
         Assert.Single(samples, s => s.Chains == chains);
+        // The screens differ by hundreds of objects (a dungeon's board against a boss battle's): the bound is the
+        // most seen over the first thousand chains, so it holds growth, not the screen a sample fell on.
+        var early = samples.Where(s => s.Chains <= 1000).ToList();
+        var (objects, components) = (early.Max(s => s.Objects), early.Max(s => s.Components));
         Assert.All(samples, s =>
         {
-            Assert.InRange(s.Objects, 1, first.Objects + ObjectSlack);
-            Assert.InRange(s.Components, 1, first.Components + ObjectSlack);
+            Assert.InRange(s.Objects, 1, objects + ObjectSlack);
+            Assert.InRange(s.Components, 1, components + ObjectSlack);
             Assert.InRange(s.Routines, 0, MaxRoutines);
             // A tile or scene the engine destroyed may be held for a moment by what was busy with it, not for good.
             Assert.InRange(s.Held, 0, MaxHeldAfterDestroy);
