@@ -269,7 +269,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             Rest(IdleRedrawSeconds);
             return;
         }
-        if (redraw.Present(renderer.Fingerprint, now, forced, idleRateOnly: !RL.IsWindowFocused()))
+        if (redraw.Present(renderer.Fingerprint, now, forced))
         {
             RL.BeginDrawing();
             renderer.Present();

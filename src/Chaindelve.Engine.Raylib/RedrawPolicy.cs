@@ -3,8 +3,7 @@ namespace Chaindelve.Engine.Raylib;
 /// <summary>
 /// Whether a frame goes on screen: when it looks different from the last one shown (by its fingerprint), when
 /// something asks for it (a screenshot), and otherwise once every <see cref="IdleSeconds"/>, so a still screen
-/// rests the renderer without ever going stale. A window the player is not looking at (another has the focus)
-/// is shown at that rate at most, moving or not.
+/// rests the renderer without ever going stale.
 /// </summary>
 public sealed class RedrawPolicy(double idleSeconds)
 {
@@ -17,9 +16,9 @@ public sealed class RedrawPolicy(double idleSeconds)
     public double IdleSeconds { get; } = idleSeconds;
 
     /// <summary>Decides for the frame drawn at <paramref name="now"/> seconds; a yes counts it as shown.</summary>
-    public bool Present(int fingerprint, double now, bool forced = false, bool idleRateOnly = false)
+    public bool Present(int fingerprint, double now, bool forced = false)
     {
-        if (shownAny && !forced && (fingerprint == shownFingerprint || idleRateOnly) && now - shownAt < IdleSeconds - Tolerance) return false;
+        if (shownAny && !forced && fingerprint == shownFingerprint && now - shownAt < IdleSeconds - Tolerance) return false;
         shownAny = true;
         shownFingerprint = fingerprint;
         shownAt = now;

@@ -44,14 +44,15 @@ public sealed class BossWindowTests(TestDisplay display)
                 return still;
             });
             game.Run("mousemove", "--window", window.ToString(), slots[0].X, slots[0].Y);
-            Thread.Sleep(200);
+            Thread.Sleep(500);
             game.Run("mousedown", "1");
+            // Each step half a second apart: a step that falls in the same frame as the one before skips a tile.
             foreach (var (x, y) in slots.Skip(1))
             {
-                Thread.Sleep(200);
+                Thread.Sleep(500);
                 game.Run("mousemove", "--window", window.ToString(), x, y);
             }
-            Thread.Sleep(300);
+            Thread.Sleep(500);
             game.Run("mouseup", "1");
             game.WaitForLog("ENEMY PHASE", "the chain did not resolve");
             Thread.Sleep(1500);

@@ -24,16 +24,6 @@ public class RedrawPolicyTests
     }
 
     [Fact]
-    public void A_window_without_the_focus_is_shown_at_the_idle_rate_at_most_though_it_moves_each_frame()
-    {
-        var policy = new RedrawPolicy(0.1);
-        var shown = Enumerable.Range(0, 120).Select(f => f / 60.0).Where(t => policy.Present((int)(t * 60), t, idleRateOnly: true)).ToList();
-        Assert.InRange(shown.Count, 18, 21);
-        Assert.All(shown.Zip(shown.Skip(1)), p => Assert.True(p.Second - p.First >= 0.1 - 1e-6));
-        Assert.True(policy.Present(999, 2.01, forced: true, idleRateOnly: true));
-    }
-
-    [Fact]
     public void A_forced_frame_is_shown_even_when_nothing_changed()
     {
         var policy = new RedrawPolicy(0.1);
