@@ -31,6 +31,7 @@ public static class MenuSceneBuilder
         BuildButtons(game, root, menu);
         BuildRecordsButton(game, root);
         BuildVersionLabel(game, root);
+        var gear = BuildSettingsGear(game, root);
 
         var selector = FramedModal(game, root, "levelSelector", PanelFrameSize);
         menu.levelSelector = selector.Modal;
@@ -66,7 +67,7 @@ public static class MenuSceneBuilder
         foreach (var panel in new[] { selector.Modal, character.Modal, shop.Modal })
             panel.AddComponent(new ClosesOnBack { Close = menu.CloseAction(panel) });
         tutorial.Modal.AddComponent(new ClosesOnBack());
-        AddSettingsGear(game, root);
+        gear.Clicked += SettingsPanelBuilder.Build(game, root).Open;
 
         // The ads service starts here, and the banner shows along the bottom, under the menu's lowest button.
         AdPlacements.AddToMenu(root);
@@ -153,14 +154,16 @@ public static class MenuSceneBuilder
         UiKit.Button(game, root, "recordsButton", "Records", new Vector2(270, -760), new Vector2(420, 120), 48, ButtonLook.Menu,
             () => Platform.GameSceneTransitions.Transitions(game).LoadScene(Records.RecordsScreen.SceneName));
 
-    /// <summary>The gear in the top right corner and the settings panel it opens, above every other panel.</summary>
-    private static void AddSettingsGear(Game game, GameObject root)
+    /// <summary>
+    /// The gear in the top right corner. It is made before the menu's panels, so an open panel covers it (it sat
+    /// over the dungeon selector's close button); the settings panel it opens is made after them all.
+    /// </summary>
+    private static Button BuildSettingsGear(Game game, GameObject root)
     {
         var gear = UiKit.IconButton(game, root, "settingsButton", "UI/gear", new Vector2(455, 850), new Vector2(120, 120));
         // A corner control: after the menu's own buttons in the focus order.
         gear.FocusOrder = 1;
-        var panel = SettingsPanelBuilder.Build(game, root);
-        gear.Clicked += panel.Open;
+        return gear;
     }
 
     /// <summary>The version in the top left corner, small, so a screenshot in a bug report says which build it is.</summary>

@@ -41,6 +41,20 @@ public sealed class SettingsTests : IDisposable
     private static string Caption(HeadlessHost host, string name) =>
         host.FindObject(name)!.GetComponentsInChildren<Engine.UI.Label>()[0].Text;
 
+    [Theory]
+    [InlineData("dungeonButton")]
+    [InlineData("shopButton")]
+    public void An_open_menu_panel_covers_the_gear(string opener)
+    {
+        using var host = Menu();
+        var gearAt = host.FindObject("settingsButton")!.Rect.WorldPosition;
+        Click(host, opener);
+        host.StepSeconds(0.5f);
+        host.Tap(gearAt);
+        host.Step();
+        Assert.False(host.Find<SettingsPanel>() is { IsOpen: true });
+    }
+
     [Fact]
     public void Choices_made_in_the_panel_apply_at_once_and_are_there_after_a_restart()
     {
