@@ -88,6 +88,19 @@ public sealed class GameLogTests : IDisposable
     }
 
     [Fact]
+    public void Two_logs_on_one_file_keep_each_other_s_lines()
+    {
+        using (var first = new GameLog(LogPath, clock: clock))
+        {
+            first.Info("first starts");
+            using (var second = new GameLog(LogPath, clock: clock)) second.Error("second refused");
+            first.Info("first goes on");
+        }
+
+        Assert.Equal(["info first starts", "error second refused", "info first goes on"], FileLines());
+    }
+
+    [Fact]
     public void The_in_memory_lines_are_a_bounded_ring_of_the_most_recent()
     {
         using var log = new GameLog(clock: clock);

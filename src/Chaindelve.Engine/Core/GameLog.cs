@@ -107,6 +107,10 @@ public sealed class GameLog : IDisposable
         try
         {
             if (writer is null) Open();
+            // Another game may have written to the same file since (a second launch refused on the same folder
+            // says why there): the next line goes after its lines, not over them.
+            var stream = writer!.BaseStream;
+            fileBytes = stream.Seek(0, SeekOrigin.End);
             var bytes = Encoding.UTF8.GetByteCount(line) + 1;
             if (fileBytes + bytes > MaxFileBytes)
             {
