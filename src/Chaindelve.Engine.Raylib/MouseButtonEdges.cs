@@ -15,6 +15,7 @@ namespace Chaindelve.Engine.Raylib;
 internal sealed unsafe class MouseButtonEdges
 {
     private const int LeftButton = 0;
+    private const int RightButton = 1;
     private const int Press = 1;
     private const int Release = 0;
     private const string SetCallback = "glfwSetMouseButtonCallback";
@@ -35,6 +36,7 @@ internal sealed unsafe class MouseButtonEdges
 
     private bool pressedSince;
     private bool releasedSince;
+    private bool secondaryPressedSince;
     private Vector2 pressedAt;
     private Vector2 releasedAt;
 
@@ -43,6 +45,14 @@ internal sealed unsafe class MouseButtonEdges
     {
         var taken = (pressedSince, releasedSince, pressedAt, releasedAt);
         pressedSince = releasedSince = false;
+        return taken;
+    }
+
+    /// <summary>Reads and clears whether the secondary (right) button went down since the last call.</summary>
+    public bool TakeSecondaryPress()
+    {
+        var taken = secondaryPressedSince;
+        secondaryPressedSince = false;
         return taken;
     }
 
@@ -118,6 +128,8 @@ internal sealed unsafe class MouseButtonEdges
                 releasedAt = RL.GetMousePosition();
             }
         }
+        // A right click whose press and release fall between two frames is seen by neither of raylib's states.
+        else if (button == RightButton && action == Press) secondaryPressedSince = true;
         if (next != null) next(window, button, action, mods);
     }
 }

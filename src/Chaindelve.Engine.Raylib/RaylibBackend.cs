@@ -194,7 +194,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
             if (RL.IsKeyDown(native)) input.KeyHeld(key);
         }
-        if (RL.IsMouseButtonPressed(MouseButton.Right)) input.Secondary();
+        if ((buttonEdges?.TakeSecondaryPress() ?? false) || RL.IsMouseButtonPressed(MouseButton.Right)) input.Secondary();
 
         Span<char> utf16 = stackalloc char[2];
         for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
