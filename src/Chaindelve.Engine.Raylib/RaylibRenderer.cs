@@ -75,6 +75,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Letterbox Letterbox { get; set; }
 
+    /// <summary>When set, each part of the frame is timed (see <see cref="FrameProfile"/>).</summary>
+    internal FrameProfile? Profile { get; init; }
+
+    /// <summary>Whether the frame last presented differed in any command from the one before it.</summary>
+    internal bool Moved { get; private set; }
+
+    /// <summary>False draws every frame whole, never from the copy of the last one: what the copy saves, for measuring.</summary>
+    internal bool KeepsLayers { get; init; } = true;
+
     // A text already drawn may be drawn from another raster from now on, so what was kept may be stale.
     private void RasterMade() => rastersMade++;
 
@@ -100,12 +109,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Present()
     {
         WindowThread.Check();
+        Profile?.Mark("loading pictures");
         LoadNewPictures();
         var from = FirstVisible(commands, coversScreen);
         if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
         var common = CommonPrefix(shown, commands);
-        var plan = PlanLayers(kept, common, SteadyPrefix(common), from, commands.Count);
+        Moved = common != commands.Count || common != shown.Count;
+        var plan = KeepsLayers ? PlanLayers(kept, common, SteadyPrefix(common), from, commands.Count) : new LayerPlan(-1, -1);
         var start = from;
+        Profile?.Mark(plan.RestoreAt >= 0 ? "frame copy: restore" : "clear and bars");
         var restored = plan.RestoreAt >= 0 && frameCopy is not null && frameCopy.Restore();
         if (restored)
         {
@@ -127,6 +139,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 else if (!restored && c.Op == Op.PopClip) PaintPopClip();
                 continue;
             }
+            if (Profile is { } profile && c.Op is not (Op.PushClip or Op.PopClip)) profile.Mark(profile.PartByPart ? DrawnParts.Of(c) : FrameProfile.Commands);
             switch (c.Op)
             {
                 case Op.Sprite: PaintSprite(c.Sprite!, c.Rect, c.Source, c.Color); break;
@@ -197,6 +210,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void Keep(int at)
     {
         if (frameCopyRefused) return;
+        Profile?.Mark("frame copy: save");
         RL.EndScissorMode();
         var (w, h) = (RL.GetRenderWidth(), RL.GetRenderHeight());
         if (frameCopy is { } old && (old.Width != w || old.Height != h))
