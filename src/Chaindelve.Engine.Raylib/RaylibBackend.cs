@@ -96,7 +96,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             profile = FrameProfile.Make();
             if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
         }
-        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox(), Profile = profile, KeepsLayers = options.KeepLayers };
+        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers };
         audio = new RaylibAudio(Warn);
     }
 
@@ -311,6 +311,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         disposed = true;
         Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
         foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
+        foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();

@@ -78,6 +78,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>When set, each part of the frame is timed (see <see cref="FrameProfile"/>).</summary>
     internal FrameProfile? Profile { get; init; }
 
+    /// <summary>With the profile, how large each picture is drawn against its stored size.</summary>
+    internal DrawnSizes? Sizes { get; init; }
+
     /// <summary>Whether the frame last presented differed in any command from the one before it.</summary>
     internal bool Moved { get; private set; }
 
@@ -355,6 +358,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var c in commands)
         {
             if (c.Op != Op.Sprite) continue;
+            Sizes?.Note(c.Sprite!, c.Source.Width, c.Source.Height, c.Rect.Width, c.Rect.Height);
             if (c.Sprite!.BackendHandle is null)
             {
                 if (!newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);
