@@ -130,7 +130,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             kept = -1;
-            PaintBackground(barColor);
+            PaintBackground(barColor, clearCanvas: !Covered(commands, from, coversScreen));
         }
         for (var k = 0; k < commands.Count; k++)
         {
@@ -273,6 +273,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return from;
     }
 
+    /// <summary>
+    /// Whether painting starting at <paramref name="from"/> (see <see cref="FirstVisible"/>) begins with a picture
+    /// that hides the whole screen, so clearing the canvas first would be filled over at once.
+    /// </summary>
+    internal static bool Covered(List<Command> commands, int from, Func<Command, bool> coversScreen) =>
+        from < commands.Count && commands[from].Op == Op.Sprite && coversScreen(commands[from]);
+
     // Opaque pixels, untinted in alpha, over every pixel of the letterboxed canvas.
     private bool CoversScreen(Command c)
     {
@@ -317,10 +324,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip() => Add(new Command { Op = Op.PopClip });
 
-    /// <summary>Clears the canvas to black, paints the bars, and clips to the canvas so nothing spills into them.</summary>
-    private void PaintBackground(Color bars)
+    /// <summary>
+    /// Clears the canvas to black, paints the bars, and clips to the canvas so nothing spills into them. Under a
+    /// software renderer a clear fills every sample of the window, so it is left out where a picture covers it all:
+    /// the bars and that picture between them then set every sample.
+    /// </summary>
+    private void PaintBackground(Color bars, bool clearCanvas)
     {
-        RL.ClearBackground(Native(Color.Black));
+        if (clearCanvas) RL.ClearBackground(Native(Color.Black));
         var v = Letterbox.Viewport;
         var window = Letterbox.WindowSize;
         var bar = Native(bars);
