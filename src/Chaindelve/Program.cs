@@ -115,6 +115,8 @@ public static class Program
                 ScreenshotFolder = paths.ScreenshotsDir,
                 FrameLimit = options.Frames,
                 EveryFrame = options.EveryFrame,
+                ProfileFrames = options.FrameProfile,
+                KeepLayers = !options.WholeFrames,
                 FinalScreenshotPath = options.Screenshot,
                 Remembered = remembered,
             });
