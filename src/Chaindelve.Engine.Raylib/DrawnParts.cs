@@ -10,7 +10,7 @@ namespace Chaindelve.Engine.Raylib;
 internal static class DrawnParts
 {
     public const string Backdrop = "backdrop", Vignette = "vignette", Panels = "panels and frames", Tiles = "tiles",
-        Chain = "chain line", Pickups = "pickups", Hud = "HUD pictures", Pictures = "large pictures", Fills = "fills",
+        Chain = "chain line and highlights", Pickups = "pickups", Hud = "HUD pictures", Pictures = "large pictures", Fills = "fills",
         Text = "text", Clips = "clips";
 
     // The first of these that a picture's "Folder/name" starts with names its part.
@@ -22,7 +22,8 @@ internal static class DrawnParts
         ("UI/card_frame", Panels),
         ("UI/button", Panels),
         ("UI/bar_frame", Panels),
-        ("Tiles/highlight", Panels),
+        // The glow on a chained tile; elsewhere (the portrait picker, the dungeon selector) a frame.
+        ("Tiles/highlight", Chain),
         ("Tiles/link_dot", Chain),
         ("Tiles/", Tiles),
         ("Monsters/", Tiles),
