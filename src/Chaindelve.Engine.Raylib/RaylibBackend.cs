@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private readonly MouseButtonEdges? buttonEdges;
+    private readonly FrameProfile? profile;
     private GameLog? log;
     private bool focused;
     private bool minimized;
@@ -90,7 +91,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
         }
 
-        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox() };
+        if (options.ProfileFrames)
+        {
+            profile = FrameProfile.Make();
+            if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
+        }
+        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers };
         audio = new RaylibAudio(Warn);
     }
 
@@ -275,10 +281,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             renderer.Present();
             if (screenshotPath is { } path)
             {
+                profile?.Mark("screenshot");
                 screenshotPath = null;
                 SaveScreenshot(path);
             }
+            profile?.Mark("present: swap and resolve");
             RL.EndDrawing();
+            profile?.EndFrame(renderer.Moved);
             FramesShown++;
             return;
         }
@@ -301,6 +310,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         if (disposed) return;
         disposed = true;
         Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
+        foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
+        foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
