@@ -33,6 +33,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private bool covered;
     // GLFW's wait for the window's events with a time limit, when it was found in raylib's library.
     private readonly nint waitEvents;
+    private readonly FrameProfile? profile;
     private GameLog? log;
     private bool focused;
     private bool minimized;
@@ -98,7 +99,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             if (visibility is null && OperatingSystem.IsLinux()) Write($"a window covered by others is drawn all the same: {coverProblem}");
         }
 
-        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox() };
+        if (options.ProfileFrames)
+        {
+            profile = FrameProfile.Make();
+            if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
+        }
+        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers };
         audio = new RaylibAudio(Warn);
     }
 
@@ -293,10 +299,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             renderer.Present();
             if (screenshotPath is { } path)
             {
+                profile?.Mark("screenshot");
                 screenshotPath = null;
                 SaveScreenshot(path);
             }
+            profile?.Mark("present: swap and resolve");
             RL.EndDrawing();
+            profile?.EndFrame(renderer.Moved);
             FramesShown++;
             return;
         }
@@ -352,6 +361,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         if (disposed) return;
         disposed = true;
         Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
+        foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
+        foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
         audio.Dispose();
         renderer.Dispose();
         visibility?.Dispose();
