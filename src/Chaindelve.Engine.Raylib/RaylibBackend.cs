@@ -96,7 +96,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
             waitEvents = glfw.WaitEventsTimeout;
             visibility = WindowVisibility.TryOpen((nint)RL.GetWindowHandle(), glfw, out var coverProblem);
-            if (visibility is null && OperatingSystem.IsLinux()) Write($"a window covered by others is drawn all the same: {coverProblem}");
+            if (visibility is null && !OperatingSystem.IsWindows()) Write($"a window covered by others is drawn all the same: {coverProblem}");
         }
 
         if (options.ProfileFrames)

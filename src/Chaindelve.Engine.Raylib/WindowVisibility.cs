@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
-/// Whether other windows cover the game's window completely, as the X server tells. GLFW does not report it, so
-/// this listens on a connection of its own for the window's visibility changes. A compositing window manager
-/// never reports a window covered; it then always reads as seen, and the window draws as it would anyway.
+/// Whether other windows cover the game's window completely. GLFW does not report it. On X11 this listens on a
+/// connection of its own for the window's visibility changes; a compositing window manager never reports a window
+/// covered, so there it always reads as seen and the window draws as it would anyway. On macOS the window is asked.
+/// Windows composes every window, covered or not, and tells no one, so there it is not known.
 /// </summary>
 internal sealed unsafe partial class WindowVisibility : IDisposable
 {
@@ -26,11 +27,16 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
     /// <summary>True from the moment the server says no part of the window shows until it says some part does.</summary>
     public bool Covered { get; private set; }
 
-    /// <summary>Starts listening on the GLFW window <paramref name="glfwWindow"/>; null, with the reason, where it cannot.</summary>
-    public static WindowVisibility? TryOpen(nint glfwWindow, GlfwInside glfw, out string? problem)
+    /// <summary>
+    /// Starts watching the window raylib's handle <paramref name="handle"/> names (a GLFW window on Linux, the
+    /// NSWindow on macOS); null, with the reason, where it cannot.
+    /// </summary>
+    public static WindowVisibility? TryOpen(nint handle, GlfwInside glfw, out string? problem)
     {
-        problem = OperatingSystem.IsLinux() ? glfw.Problem : "only known on X11";
+        if (OperatingSystem.IsMacOS()) return TryOpenCocoa(handle, out problem);
+        problem = OperatingSystem.IsLinux() ? glfw.Problem : "Windows does not tell when a window is covered";
         if (problem is not null) return null;
+        var glfwWindow = handle;
         if (glfw.GetX11Window == 0 || glfwWindow == 0)
         {
             problem = "the X11 window is not known";
@@ -71,7 +77,7 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
     /// <summary>Reads what the server said since the last call.</summary>
     public void Poll()
     {
-        if (display == 0) return;
+        if (PollCocoa() || display == 0) return;
         var ev = stackalloc byte[EventSize];
         while (XPending(display) > 0)
         {
