@@ -4,7 +4,8 @@
 # bench/wm_state.py; covered and unfocused by a window of our own, bench/cover.py).
 #   bench/background.sh [SECONDS] [GAME]   SECONDS measured per pair (default 60); GAME a published build
 #                                          (default: the game published natively here); BENCH_DISPLAYS=":41 :51"
-#                                          uses those two displays instead of starting two
+#                                          uses those two displays instead of starting two; BENCH_PAIRS="Menu:unfocused"
+#                                          measures only the pairs named (SCREEN:STATE)
 # Prints one line per pair: the screen, the state, CPU seconds in view and in that state, and the frames each put
 # on screen.
 set -euo pipefail
@@ -115,8 +116,8 @@ pair() {
 }
 
 printf '%s s a pair, load average %s\n' "$secs" "$(cut -d' ' -f1-3 /proc/loadavg)"
-for state in minimised covered unfocused; do pair Dungeon "$state"; done
-pair Menu unfocused
 # The boss battle: losing the focus does not pause it, as it does a run.
-pair BossBattle drawing
+for p in ${BENCH_PAIRS:-Dungeon:minimised Dungeon:covered Dungeon:unfocused Menu:unfocused BossBattle:drawing}; do
+  pair "${p%%:*}" "${p#*:}"
+done
 printf 'load average %s\n' "$(cut -d' ' -f1-3 /proc/loadavg)"

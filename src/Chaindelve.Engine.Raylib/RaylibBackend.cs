@@ -84,6 +84,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         }
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);
+        // Minimised, raylib would block in its event reading until the next event, and no routine that falls due
+        // would run; the rest between frames keeps it quiet instead (EndDraw).
+        RL.SetWindowState(ConfigFlags.AlwaysRunWindow);
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(hz > 0 ? hz : 60);
         frameSeconds = 1.0 / (hz > 0 ? hz : 60);
