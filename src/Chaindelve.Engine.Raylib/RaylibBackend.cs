@@ -25,7 +25,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     private readonly RaylibBackendOptions options;
     private readonly RaylibRenderer renderer;
-    private readonly RaylibAudio audio;
+    private readonly DeferredAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private readonly MouseButtonEdges? buttonEdges;
@@ -68,6 +68,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
         var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
+        // Made once the size is known, so the first frame's faces are rasterised while the window is being shown.
+        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox() };
+        foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
         TakeNewSize();
         SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -90,8 +93,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
         }
 
-        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox() };
-        audio = new RaylibAudio(Warn);
+        renderer.Letterbox = CurrentLetterbox();
+        audio = new DeferredAudio(() => new RaylibAudio(Warn));
     }
 
     public IRenderer Renderer => renderer;
@@ -171,6 +174,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     public void SampleInput(Input.Writer input)
     {
         WindowThread.Check();
+        // Once the first frame is up: the splash stays still long enough not to show the pause.
+        if (framesDrawn > 0) audio.Open();
         KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.

@@ -34,6 +34,9 @@ public sealed class WindowSmokeTests(TestDisplay display)
         var log = File.ReadAllLines(game.LogFile);
         Assert.Contains(log, l => l.Contains("Chaindelve starting", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(" error ", StringComparison.Ordinal));
+        // The audio device opens once the first frame is up; without a sound card it says so, once.
+        if (!File.Exists("/proc/asound/cards") || File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal))
+            Assert.Single(log, l => l.Contains("no sound card found", StringComparison.Ordinal));
     }
 
     [WindowFact]
