@@ -50,6 +50,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         Task<MouseButtonEdges.Location> buttonsAt;
         OpeningPictures opening;
         Task<Decoded>? icon;
+        WindowMemory remembered;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
@@ -61,17 +62,22 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             icon = ReadIcon(options.IconPath);
             // Hidden until it has its final size and place, so it does not jump on screen.
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-            RL.InitWindow(540, 960, options.Title);
+            // Opened at the size it will most likely keep: a window resized before its first frame has that
+            // frame wait for a blank one, which makes the software renderer take the new size.
+            remembered = options.Remembered?.Invoke() ?? default;
+            var (width, height) = remembered.Place is { } last ? (last.Width, last.Height)
+                : display.ScreenSize is var (screenWidth, screenHeight) ? FitSize(options.CanvasSize, options.MonitorHeightShare, screenWidth, screenHeight)
+                : (540, 960);
+            RL.InitWindow(width, height, options.Title);
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
-        var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
         // Made once the size is known, so the first frame's faces are rasterised while the window is being shown.
         renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox() };
         foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
-        TakeNewSize();
+        if (resizedBeforeShown) TakeNewSize();
         SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
@@ -337,17 +343,37 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         var monitorHeight = RL.GetMonitorHeight(monitor);
         var monitorWidth = RL.GetMonitorWidth(monitor);
         if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        var aspect = options.CanvasSize.X / options.CanvasSize.Y;
-        var height = (int)(monitorHeight * options.MonitorHeightShare);
+        var (width, height) = FitSize(options.CanvasSize, options.MonitorHeightShare, monitorWidth, monitorHeight);
+        Resize(width, height);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    /// <summary>
+    /// The window's size on a monitor of this size: <paramref name="share"/> of its height at the canvas's
+    /// aspect, or of its width where that would not fit.
+    /// </summary>
+    internal static (int Width, int Height) FitSize(Vector2 canvas, float share, int monitorWidth, int monitorHeight)
+    {
+        var aspect = canvas.X / canvas.Y;
+        var height = (int)(monitorHeight * share);
         var width = (int)MathF.Round(height * aspect);
         if (width > monitorWidth)
         {
-            width = (int)(monitorWidth * options.MonitorHeightShare);
+            width = (int)(monitorWidth * share);
             height = (int)MathF.Round(width / aspect);
         }
+        return (width, height);
+    }
+
+    // Whether the window was given a size other than the one it opened at, before it was first shown.
+    private bool resizedBeforeShown;
+
+    private void Resize(int width, int height)
+    {
+        if (width == RL.GetScreenWidth() && height == RL.GetScreenHeight()) return;
         RL.SetWindowSize(width, height);
-        var origin = RL.GetMonitorPosition(monitor);
-        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        resizedBeforeShown = true;
     }
 
     /// <summary>
@@ -392,7 +418,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             var right = Math.Min(place.X + place.Width, (int)origin.X + mw);
             var topInside = place.Y >= origin.Y && place.Y < origin.Y + mh - 80;
             if (right - left < 160 || !topInside) continue;
-            RL.SetWindowSize(place.Width, place.Height);
+            Resize(place.Width, place.Height);
             RL.SetWindowPosition(place.X, place.Y);
             return true;
         }

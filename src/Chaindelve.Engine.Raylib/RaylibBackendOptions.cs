@@ -46,8 +46,8 @@ public sealed record RaylibBackendOptions
 
     /// <summary>
     /// What the window was like last time: its place, used when it still fits on a monitor (else the window is
-    /// fitted anew), and whether it was full screen (F11 switches). Asked once the window is open, so that reading
-    /// it can overlap with opening the window.
+    /// fitted anew), and whether it was full screen (F11 switches). Asked just before the window opens, at the
+    /// size it had, so that reading it can overlap with looking for the display.
     /// </summary>
     public Func<WindowMemory>? Remembered { get; init; }
 }
