@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private readonly MouseButtonEdges? buttonEdges;
+    private readonly FrameProfile? profile;
     private GameLog? log;
     private bool focused;
     private bool minimized;
@@ -74,8 +75,16 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
+        if (options.ProfileFrames)
+        {
+            profile = FrameProfile.Make();
+            if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
+        }
         // Made once the size is known, so the first frame's faces are rasterised while the window is being shown.
-        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox() };
+        renderer = new RaylibRenderer(Warn, opening)
+        {
+            Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers,
+        };
         foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
         if (resizedBeforeShown) TakeNewSize();
         SetIcon(icon);
@@ -286,10 +295,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             renderer.Present();
             if (screenshotPath is { } path)
             {
+                profile?.Mark("screenshot");
                 screenshotPath = null;
                 SaveScreenshot(path);
             }
+            profile?.Mark("present: swap and resolve");
             RL.EndDrawing();
+            profile?.EndFrame(renderer.Moved);
             FramesShown++;
             return;
         }
@@ -312,6 +324,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         if (disposed) return;
         disposed = true;
         Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
+        foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
+        foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
         audio.Dispose();
         renderer.Dispose();
         RL.CloseWindow();

@@ -27,6 +27,18 @@ public sealed record RaylibBackendOptions
     /// </summary>
     public bool EveryFrame { get; init; }
 
+    /// <summary>
+    /// Time each part of every frame put on screen (backdrop, tiles, text, the copy back, the swap) and log where
+    /// the time went when the window closes, for measuring; the timing itself slows the frame.
+    /// </summary>
+    public bool ProfileFrames { get; init; }
+
+    /// <summary>
+    /// Draw a frame from a copy of what it repeats of the last one shown; false draws every frame whole, to
+    /// measure what the copy saves.
+    /// </summary>
+    public bool KeepLayers { get; init; } = true;
+
     /// <summary>Save a screenshot here on the last frame before closing.</summary>
     public string? FinalScreenshotPath { get; init; }
 

@@ -75,6 +75,18 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public Letterbox Letterbox { get; set; }
 
+    /// <summary>When set, each part of the frame is timed (see <see cref="FrameProfile"/>).</summary>
+    internal FrameProfile? Profile { get; init; }
+
+    /// <summary>With the profile, how large each picture is drawn against its stored size.</summary>
+    internal DrawnSizes? Sizes { get; init; }
+
+    /// <summary>Whether the frame last presented differed in any command from the one before it.</summary>
+    internal bool Moved { get; private set; }
+
+    /// <summary>False draws every frame whole, never from the copy of the last one: what the copy saves, for measuring.</summary>
+    internal bool KeepsLayers { get; init; } = true;
+
     // A text already drawn may be drawn from another raster from now on, so what was kept may be stale.
     private void RasterMade() => rastersMade++;
 
@@ -100,12 +112,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void Present()
     {
         WindowThread.Check();
+        Profile?.Mark("loading pictures");
         LoadNewPictures();
         var from = FirstVisible(commands, coversScreen);
         if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
         var common = CommonPrefix(shown, commands);
-        var plan = PlanLayers(kept, common, SteadyPrefix(common), from, commands.Count);
+        Moved = common != commands.Count || common != shown.Count;
+        var plan = KeepsLayers ? PlanLayers(kept, common, SteadyPrefix(common), from, commands.Count) : new LayerPlan(-1, -1);
         var start = from;
+        Profile?.Mark(plan.RestoreAt >= 0 ? "frame copy: restore" : "clear and bars");
         var restored = plan.RestoreAt >= 0 && frameCopy is not null && frameCopy.Restore();
         if (restored)
         {
@@ -115,7 +130,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         else
         {
             kept = -1;
-            PaintBackground(barColor);
+            PaintBackground(barColor, clearCanvas: !Covered(commands, from, coversScreen));
         }
         for (var k = 0; k < commands.Count; k++)
         {
@@ -127,6 +142,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 else if (!restored && c.Op == Op.PopClip) PaintPopClip();
                 continue;
             }
+            if (Profile is { } profile && c.Op is not (Op.PushClip or Op.PopClip)) profile.Mark(profile.PartByPart ? DrawnParts.Of(c) : FrameProfile.Commands);
             switch (c.Op)
             {
                 case Op.Sprite: PaintSprite(c.Sprite!, c.Rect, c.Source, c.Color); break;
@@ -197,6 +213,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void Keep(int at)
     {
         if (frameCopyRefused) return;
+        Profile?.Mark("frame copy: save");
         RL.EndScissorMode();
         var (w, h) = (RL.GetRenderWidth(), RL.GetRenderHeight());
         if (frameCopy is { } old && (old.Width != w || old.Height != h))
@@ -256,6 +273,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         return from;
     }
 
+    /// <summary>
+    /// Whether painting starting at <paramref name="from"/> (see <see cref="FirstVisible"/>) begins with a picture
+    /// that hides the whole screen, so clearing the canvas first would be filled over at once.
+    /// </summary>
+    internal static bool Covered(List<Command> commands, int from, Func<Command, bool> coversScreen) =>
+        from < commands.Count && commands[from].Op == Op.Sprite && coversScreen(commands[from]);
+
     // Opaque pixels, untinted in alpha, over every pixel of the letterboxed canvas.
     private bool CoversScreen(Command c)
     {
@@ -300,10 +324,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip() => Add(new Command { Op = Op.PopClip });
 
-    /// <summary>Clears the canvas to black, paints the bars, and clips to the canvas so nothing spills into them.</summary>
-    private void PaintBackground(Color bars)
+    /// <summary>
+    /// Clears the canvas to black, paints the bars, and clips to the canvas so nothing spills into them. Under a
+    /// software renderer a clear fills every sample of the window, so it is left out where a picture covers it all:
+    /// the bars and that picture between them then set every sample.
+    /// </summary>
+    private void PaintBackground(Color bars, bool clearCanvas)
     {
-        RL.ClearBackground(Native(Color.Black));
+        if (clearCanvas) RL.ClearBackground(Native(Color.Black));
         var v = Letterbox.Viewport;
         var window = Letterbox.WindowSize;
         var bar = Native(bars);
@@ -341,6 +369,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var c in commands)
         {
             if (c.Op != Op.Sprite) continue;
+            Sizes?.Note(c.Sprite!, c.Source.Width, c.Source.Height, c.Rect.Width, c.Rect.Height);
             if (c.Sprite!.BackendHandle is null)
             {
                 if (!newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);

@@ -19,8 +19,11 @@ public static class ChaindelveApp
     public static string Version { get; } =
         typeof(ChaindelveApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
-    /// <summary>Makes the game with its scenes registered and the splash scene loaded.</summary>
-    public static Game Create(IBackend backend, GameOptions options, string firstScene = SplashScene)
+    /// <summary>
+    /// Makes the game with its scenes registered and the splash scene loaded. With <paramref name="firstDungeon"/>
+    /// a first scene that is a run plays the dungeon the menu's selector would have chosen, rather than none.
+    /// </summary>
+    public static Game Create(IBackend backend, GameOptions options, string firstScene = SplashScene, bool firstDungeon = false)
     {
         Menus.DifficultyManager.Reset();
         var game = new Game(backend, options);
@@ -42,6 +45,7 @@ public static class ChaindelveApp
             game.Log.Warn($"no scene named '{firstScene}'; starting with the splash");
             firstScene = SplashScene;
         }
+        if (firstDungeon && Records.RunRecords.IsRunScene(firstScene)) Menus.Level.First(game)?.Choose();
         game.Scenes.LoadNow(firstScene);
         return game;
     }

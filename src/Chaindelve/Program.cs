@@ -117,6 +117,8 @@ public static class Program
                 ScreenshotFolder = paths.ScreenshotsDir,
                 FrameLimit = options.Frames,
                 EveryFrame = options.EveryFrame,
+                ProfileFrames = options.FrameProfile,
+                KeepLayers = !options.WholeFrames,
                 FinalScreenshotPath = options.Screenshot,
                 Remembered = remembered,
             });
@@ -140,8 +142,16 @@ public static class Program
         var window = backend as RaylibBackend;
         if (replay is not null) backend = new ReplayBackend(backend, replay.Frames);
 
-        using var game = ChaindelveApp.Create(backend, gameOptions, firstScene);
+        using var stop = new PoliteStop();
+        // Straight onto a run (--start-scene, or a recording of such a launch), in a dungeon the records can name.
+        using var game = ChaindelveApp.Create(backend, gameOptions, firstScene, firstDungeon: true);
         window?.Attach(game.Log);
+        stop.Attach(game);
+        var status = ExitCode.Ok;
+        // The last thing the game does as it ends, after what was pending has been saved.
+        game.Disposing += () => game.Log.Info(stop.Received is { } signal
+            ? $"Chaindelve closing on {signal}, status {status}"
+            : $"Chaindelve closing, status {status}");
         if (recorder is not null) game.InputRecorder = recorder.Record;
         if (folder.NotSaved is { } reason) UnsavedProgress.Report(game, reason);
         StopHeadlessAfter(game, options);
@@ -150,16 +160,16 @@ public static class Program
         try
         {
             setUp?.Invoke(game);
-            var code = game.Run();
+            status = game.Run();
             if (replay is not null)
                 Console.WriteLine($"replayed {replay.Frames.Count} frames; scene {game.Scenes.CurrentName}; data in {folder.Path}");
-            return code;
+            return status;
         }
         catch (Exception e)
         {
             game.Log.Error("the game stopped on an unexpected error", e);
             Console.Error.WriteLine($"chaindelve: {e}");
-            return ExitCode.Failed;
+            return status = ExitCode.Failed;
         }
         finally
         {

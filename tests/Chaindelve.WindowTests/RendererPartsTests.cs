@@ -24,23 +24,23 @@ public class RendererPartsTests
     public void Only_a_text_with_letters_past_plain_ASCII_asks_for_the_larger_raster(string text, bool extended) =>
         Assert.Equal(extended, FontFaces.NeedsExtended(text));
 
-    // Each command is named by its size; "cover" ones hide the whole screen.
-    public static TheoryData<string, int> Frames => new()
+    // Each command is named by its size; "cover" ones hide the whole screen. Then where painting starts, and
+    // whether it starts on a picture that hides the whole screen (no clear needed under it).
+    public static TheoryData<string, int, bool> Frames => new()
     {
-        { "fill sprite text", 0 },
-        { "fill cover text", 1 },
-        { "cover fill cover sprite", 2 },
-        { "fill push cover pop text", 0 },
-        { "push pop cover push sprite pop", 2 },
-        { "cover", 0 },
-        { "", 0 },
+        { "fill sprite text", 0, false },
+        { "fill cover text", 1, true },
+        { "cover fill cover sprite", 2, true },
+        { "fill push cover pop text", 0, false },
+        { "push pop cover push sprite pop", 2, true },
+        { "cover", 0, true },
+        { "cover push", 0, true },
+        { "push cover", 0, false },
+        { "", 0, false },
     };
 
-    [Theory]
-    [MemberData(nameof(Frames))]
-    public void Painting_starts_at_the_last_picture_that_hides_the_whole_screen_outside_every_clip(string frame, int first)
-    {
-        var commands = frame.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(word => new RaylibRenderer.Command
+    private static List<RaylibRenderer.Command> Commands(string frame) =>
+        frame.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(word => new RaylibRenderer.Command
         {
             Op = word switch
             {
@@ -52,7 +52,14 @@ public class RendererPartsTests
             },
             Size = word == "cover" ? 1 : 0,
         }).ToList();
-        Assert.Equal(first, RaylibRenderer.FirstVisible(commands, c => c.Size == 1));
+
+    [Theory]
+    [MemberData(nameof(Frames))]
+    public void Painting_starts_at_the_last_picture_that_hides_the_whole_screen_outside_every_clip(string frame, int first, bool covered)
+    {
+        var commands = Commands(frame);
+        var from = RaylibRenderer.FirstVisible(commands, c => c.Size == 1);
+        Assert.Equal((first, covered), (from, RaylibRenderer.Covered(commands, from, c => c.Size == 1)));
     }
 
     [Fact]

@@ -123,6 +123,9 @@ public sealed class Button : Component, IPointerTarget, IPointerDownHandler, IPo
         Clicked?.Invoke();
     }
 
+    /// <summary>Shows the tints, sprites and caption colours again, after they were changed while the button shows.</summary>
+    public void Restyle() => Refresh();
+
     private void Refresh()
     {
         var state = State;

@@ -46,6 +46,12 @@ public sealed class CharacterSelect : Component
     /// <summary>Why the last hero made could not be written, while it could not; the creation panel shows it.</summary>
     public string? createProblem;
 
+    /// <summary>What the class and race labels say before a choice.</summary>
+    public const string NoChoice = "none chosen";
+
+    /// <summary>Raised when the form is emptied, for the panel's own marks of a choice (the chosen card, the race's glow).</summary>
+    public event Action? ChoicesCleared;
+
     protected override void OnStart() => CheckStats();
 
     /// <summary>Fills the hero labels from the profile; with an empty data folder, opens the creation panel.</summary>
@@ -115,6 +121,26 @@ public sealed class CharacterSelect : Component
     {
         avatarFileName = fileName;
         if (avatarSelectBtnImage is { } image) image.Sprite = Game.Resources.LoadSprite("PlayerAvatars/" + fileName);
+    }
+
+    /// <summary>
+    /// Empties the creation form: name, class, race, portrait and what the panel said about them. The menu's New
+    /// Hero does it, so a second hero does not start as a copy of the first.
+    /// </summary>
+    public void ClearChoices()
+    {
+        if (nameInput is { } field) field.Text = "";
+        name = "";
+        className = "";
+        str = dex = vit = 0;
+        avatarFileName = "";
+        SetText(classLabel, NoChoice);
+        SetText(raceLabel, NoChoice);
+        Fill(strFill, 0);
+        Fill(dexFill, 0);
+        Fill(vitFill, 0);
+        if (avatarSelectBtnImage is { } image) image.Sprite = null;
+        ChoicesCleared?.Invoke();
     }
 
     /// <summary>

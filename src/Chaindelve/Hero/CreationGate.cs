@@ -58,6 +58,13 @@ public sealed class CreationGate : Component
         if (cs.createProblem is null) Created?.Invoke();
     }
 
+    /// <summary>The form was emptied: what it said about refused letters goes with it.</summary>
+    public void Forget()
+    {
+        refused = null;
+        nameAtRefusal = null;
+    }
+
     /// <summary>Letters the name field turned away, shown until the name changes.</summary>
     public void Refuse(string letters)
     {

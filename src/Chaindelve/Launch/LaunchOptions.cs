@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool EveryFrame { get; init; }
+    public bool FrameProfile { get; init; }
+    public bool WholeFrames { get; init; }
     public bool LogToStderr { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }

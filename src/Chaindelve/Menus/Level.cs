@@ -36,6 +36,17 @@ public sealed class Level
         return levels;
     }
 
+    /// <summary>The dungeon the selector shows first when it opens: the one that unlocks first, or null with none.</summary>
+    public static Level? First(Game game) => LoadAll(game).OrderBy(l => l.requiredLvl).FirstOrDefault();
+
+    /// <summary>Makes this the dungeon of the coming run, as the selector does.</summary>
+    public void Choose()
+    {
+        DifficultyManager.MinLevel = minLvl;
+        DifficultyManager.MaxLevel = maxLvl;
+        DifficultyManager.Location = background;
+    }
+
     /// <summary>The record as the file spells it.</summary>
     internal sealed class LevelRecord
     {

@@ -45,6 +45,7 @@ public static class ReportCard
         root.AddComponent(new InputBlocker());
         var close = () => root.Destroy();
         root.AddComponent(new ClosesOnBack { Close = close });
+        root.AddComponent(new ReportCardKeys { close = close });
 
         var panel = UiKit.Panel(game, root, "card", Vector2.Zero, new Vector2(940, 1240), border: 40, sliceScale: 1.25f).GameObject;
         UiKit.Text(game, panel, "title", watched ? "Watched Again" : "Run Report", new Vector2(0, 530), new Vector2(800, 100), 72,

@@ -119,8 +119,9 @@ public sealed partial class RunRecords
     {
         if (watching is not { Started: true } w) return;
         // Every frame of the run has played and its scene is still on (it was left by no input of the player's, or
-        // the recording was cut short): the watch ends here, on the run as the frames left it.
-        if (w.Feed.Finished && open is not null)
+        // the recording was cut short): the watch ends here, on the run as the frames left it. A run that ended by
+        // its own fade has its last frame recorded as the fade began; the fade then runs its course.
+        if (w.Feed.Finished && open is { Ended: false })
         {
             game.Scenes.LoadNow(RecordsScreen.SceneName);
             return;

@@ -10,10 +10,11 @@ using Chaindelve.Scenes;
 namespace Chaindelve.Records;
 
 /// <summary>
-/// Keeps the player's record. Every run (a dungeon run or a boss battle, from its scene's load to the load of
-/// the next scene) draws from a random stream of its own, seeded from the session's draws; its input is kept
-/// frame by frame, and when it ends its report goes into the hero's <see cref="RecordsBook"/>, the newest runs
-/// with a file that plays them again. One service per game, made before the first scene.
+/// Keeps the player's record. Every run (a dungeon run or a boss battle, from its scene's load until it is left:
+/// the cover's fade towards another scene begins, or the next scene loads) draws from a random stream of its
+/// own, seeded from the session's draws; its input is kept frame by frame, and when it ends its report goes into
+/// the hero's <see cref="RecordsBook"/>, the newest runs with a file that plays them again. One service per game,
+/// made before the first scene.
 /// </summary>
 public sealed partial class RunRecords
 {
@@ -38,7 +39,10 @@ public sealed partial class RunRecords
     /// <summary>Where "Save replay" puts its files; the home folder unless set.</summary>
     public string ExportFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
-    /// <summary>Raised when a run ends, just before the next scene replaces it.</summary>
+    /// <summary>
+    /// Raised when a run ends: as the cover's fade away from it begins, so the card after the run shows its report
+    /// from its first frame, or as the next scene replaces it directly.
+    /// </summary>
     public event Action<RunEnd>? RunEnded;
 
     /// <summary>Raised on the writer's thread once a book has reached the disk, with the runs its history holds.</summary>
@@ -54,6 +58,7 @@ public sealed partial class RunRecords
         game.Services.Set(records);
         records.nextSetup = RunSetup.FromTags(game.Options.ReplayTags);
         game.Scenes.Loading += records.OnLoading;
+        game.Transitions().Started += records.OnLeaving;
         game.InputSampled += records.OnInput;
         game.FrameEnded += records.OnFrameEnded;
         game.Disposing += records.OnDisposing;
@@ -78,6 +83,12 @@ public sealed partial class RunRecords
 
     /// <summary>Waits for the records written so far to reach the disk.</summary>
     public void Flush() => writes.Wait();
+
+    // The run is over once the fade away from it begins, though its scene goes on for the fade's second.
+    private void OnLeaving(string next)
+    {
+        if (open is { Ended: false } run) End(run, next);
+    }
 
     private void OnLoading(string next)
     {
@@ -134,7 +145,7 @@ public sealed partial class RunRecords
 
     private void OnInput()
     {
-        if (open is not { } run) return;
+        if (open is not { Ended: false } run) return;
         var dt = game.Time.DeltaTime;
         run.Seconds += dt;
         if (run.Watched || run.Frames is not { } frames) return;
@@ -151,13 +162,16 @@ public sealed partial class RunRecords
     {
         var run = open!;
         open = null;
+        if (!run.Ended) End(run, next);
+        if (run.Watched) EndWatch();
+    }
+
+    private void End(OpenRun run, string next)
+    {
+        run.Ended = true;
         var report = Report(run, game.World.FindSingle<RunController>());
         game.Random.EndStream();
-        if (run.Watched)
-        {
-            LastWatched = report;
-            EndWatch();
-        }
+        if (run.Watched) LastWatched = report;
         else if (run.Hero is { } hero)
         {
             var (folder, book) = Entry(hero);
@@ -253,6 +267,8 @@ public sealed partial class RunRecords
         public int LevelBefore { get; } = levelBefore;
         public int GoldBefore { get; } = goldBefore;
         public double Seconds { get; set; }
+        /// <summary>Reported; its scene may still be fading out.</summary>
+        public bool Ended { get; set; }
         public List<FrameInput>? Frames { get; set; } = watched ? null : new List<FrameInput>(1024);
     }
 }

@@ -14,6 +14,7 @@ namespace Chaindelve.Records;
 internal sealed class WatchBanner : Component
 {
     public const string ObjectName = "watchBanner";
+    private const float Height = 42;
     private RunRecords records = null!;
     private Label text = null!;
     private int number;
@@ -22,11 +23,12 @@ internal sealed class WatchBanner : Component
     public static GameObject Show(Game game, RunRecords records, int number)
     {
         var root = new GameObject(ObjectName) { Layer = AdsService.InterstitialLayer - 1 };
-        root.Rect.Size = new Vector2(1080, 84);
+        // Above the run's top panel, over its rim only: the hero's name and level lie just below.
+        root.Rect.Size = new Vector2(1080, Height);
         root.Rect.Anchor = new Vector2(0.5f, 1f);
-        root.Rect.AnchoredPosition = new Vector2(0, -42);
+        root.Rect.AnchoredPosition = new Vector2(0, -Height / 2);
         root.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Veil, RaycastTarget = false });
-        var label = UiKit.Text(game, root, "text", "", Vector2.Zero, new Vector2(1040, 70), 38, color: UiKit.Gold);
+        var label = UiKit.Text(game, root, "text", "", Vector2.Zero, new Vector2(1040, Height - 6), 30, color: UiKit.Gold);
         root.AddComponent(new WatchBanner { records = records, text = label, number = number });
         root.SetParent(game.World.PersistentRoot);
         return root;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chaindelve.Engine.Core;
 
 namespace Chaindelve.Scenes;
 
@@ -9,6 +10,12 @@ namespace Chaindelve.Scenes;
 /// </summary>
 internal sealed record ButtonLook(float Border, float SliceScale, Vector2 CaptionMargin, bool DarkensStates)
 {
+    /// <summary>A shade laid over the bronze in every state, so a small caption reads on it; null keeps the bronze bright.</summary>
+    public Color? Shade { get; init; }
+
+    /// <summary>The deeper shade of the high-contrast look.</summary>
+    public Color? ContrastShade { get; init; }
+
     /// <summary>The menu's large buttons.</summary>
     public static readonly ButtonLook Menu = new(40, 1f, new Vector2(60, 24), DarkensStates: false);
 
@@ -17,4 +24,10 @@ internal sealed record ButtonLook(float Border, float SliceScale, Vector2 Captio
 
     /// <summary>The run's buttons: a locked way out reads at a glance on the busy screen.</summary>
     public static readonly ButtonLook Run = new(30, 1.2f, new Vector2(36, 20), DarkensStates: true);
+
+    /// <summary>
+    /// Low buttons with a small caption (a list's rows, the key cells): on so thin a cut the bronze's light top
+    /// fills the face, so it is shaded down to a dark plate.
+    /// </summary>
+    public static readonly ButtonLook Plate = Panel with { Shade = new Color(120, 100, 84), ContrastShade = new Color(84, 70, 60) };
 }

@@ -55,6 +55,7 @@ public static class CharacterPanelBuilder
         var gate = new GameObject("creationGate", content).AddComponent(new CreationGate { cs = cs, createButton = create, missingLine = line });
         create.Clicked += gate.Create;
         if (cs.nameInput is { } field) field.Refused += gate.Refuse;
+        cs.ChoicesCleared += gate.Forget;
     }
 
     /// <summary>The four hero labels of the hero card: name, class, level and gold.</summary>
@@ -179,7 +180,7 @@ public static class CharacterPanelBuilder
     {
         UiKit.Text(game, content, "classHeading", "Class", new Vector2(-230, 190), new Vector2(440, 68), 58, title: true, color: UiKit.Gold,
             align: TextAlign.Left);
-        cs.classLabel = UiKit.Text(game, content, "classLabel", "none chosen", new Vector2(230, 190), new Vector2(440, 58), 44,
+        cs.classLabel = UiKit.Text(game, content, "classLabel", CharacterSelect.NoChoice, new Vector2(230, 190), new Vector2(440, 58), 44,
             align: TextAlign.Right);
 
         var classes = cs.playerClassArray;
@@ -227,6 +228,10 @@ public static class CharacterPanelBuilder
                 foreach (var f in frames) f.Color = f == chosen ? CardChosen : CardIdle;
             };
         }
+        cs.ChoicesCleared += () =>
+        {
+            foreach (var f in frames) f.Color = CardIdle;
+        };
     }
 
     // The panels' bars stretch their frame whole, the fill over all of it.
@@ -242,7 +247,7 @@ public static class CharacterPanelBuilder
     {
         UiKit.Text(game, content, "raceHeading", "Race", new Vector2(-230, -300), new Vector2(440, 68), 58, title: true, color: UiKit.Gold,
             align: TextAlign.Left);
-        cs.raceLabel = UiKit.Text(game, content, "raceLabel", "none chosen", new Vector2(230, -300), new Vector2(440, 58), 44,
+        cs.raceLabel = UiKit.Text(game, content, "raceLabel", CharacterSelect.NoChoice, new Vector2(230, -300), new Vector2(440, 58), 44,
             align: TextAlign.Right);
 
         const float w = 206, gap = 18;
@@ -262,6 +267,7 @@ public static class CharacterPanelBuilder
             });
         }
         mark.GameObject.SetActive(false);
+        cs.ChoicesCleared += () => mark.GameObject.SetActive(false);
         UiKit.Text(game, content, "raceNote", "Your race is your story; it does not change your stats.", new Vector2(0, -482), new Vector2(900, 42),
             32, color: UiKit.Muted);
     }

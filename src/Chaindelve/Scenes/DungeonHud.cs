@@ -69,7 +69,8 @@ internal static class DungeonHud
         gm.coinsLabel = UiKit.Text(game, top, "coinsLabel", "0", new Vector2(418, -92), new Vector2(190, 56), 50, title: true, color: UiKit.Gold);
 
         var pause = pauseButton
-            ? UiKit.Button(game, top, "pauseButton", "II", new Vector2(466, 116), new Vector2(92, 80), 40, ButtonLook.Run)
+            // Level with the badge and clear of the strip along the top edge (the banner of a watched run).
+            ? UiKit.Button(game, top, "pauseButton", "II", new Vector2(466, 104), new Vector2(92, 80), 40, ButtonLook.Run)
             : null;
 
         return new Top(top, coinCounter, hpCounter, expCounter, pause, avatarShake, avatarFlash, hpShake, hpPulse, levelPulse,

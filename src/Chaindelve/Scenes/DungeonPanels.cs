@@ -45,16 +45,20 @@ internal static class DungeonPanels
         gm.escapeModal = modal;
     }
 
+    private static readonly Vector2 PauseButtonSize = new(440, 110);
+    private const float PauseCaptionSize = 44;
+
     public static void BuildPauseModal(Game game, GameObject root, gameManager gm, GameObject leaveConfirm)
     {
         var modal = Modal(game, root, "pauseModal", new Vector2(840, 840), UiKit.LightVeil, out var panel);
         UiKit.Text(game, panel, "title", "Paused", new Vector2(0, 310), new Vector2(700, 96), 80, title: true, color: UiKit.Gold);
         UiKit.Text(game, panel, "text", "The dungeon does not sleep: the board goes on behind this panel.", new Vector2(0, 165),
             new Vector2(700, 130), 38, color: UiKit.Parchment, wrap: true);
-        UiKit.Button(game, panel, "resume", "Resume", new Vector2(0, -10), new Vector2(440, 124), 54, ButtonLook.Run, gm.TogglePauseModal);
-        UiKit.Button(game, panel, "howToPlay", "How to play", new Vector2(0, -155), new Vector2(440, 110), 44, ButtonLook.Run,
+        // One size and face for the four buttons, cased as the menu's own.
+        UiKit.Button(game, panel, "resume", "Resume", new Vector2(0, -20), PauseButtonSize, PauseCaptionSize, ButtonLook.Run, gm.TogglePauseModal);
+        UiKit.Button(game, panel, "howToPlay", "How to Play", new Vector2(0, -155), PauseButtonSize, PauseCaptionSize, ButtonLook.Run,
             () => gm.tutorialModal?.SetActive(true));
-        UiKit.Button(game, panel, "leaveRun", "Leave run", new Vector2(0, -290), new Vector2(440, 110), 44, ButtonLook.Run,
+        UiKit.Button(game, panel, "leaveRun", "Leave Run", new Vector2(0, -290), PauseButtonSize, PauseCaptionSize, ButtonLook.Run,
             () => leaveConfirm.SetActive(true));
         modal.AddComponent(new ClosesOnBack { Close = gm.TogglePauseModal });
         gm.pauseModal = modal;
@@ -73,7 +77,7 @@ internal static class DungeonPanels
         // Grown downwards: what was there keeps its place on screen.
         foreach (var child in panel.Children) child.Rect.LocalPosition += new Vector2(0, grow / 2f);
         panel.Rect.LocalPosition -= new Vector2(0, grow / 2f);
-        UiKit.Button(game, panel, "settings", "Settings", new Vector2(0, lowest + grow / 2f - 140f), new Vector2(440, 110), 44,
+        UiKit.Button(game, panel, "settings", "Settings", new Vector2(0, lowest + grow / 2f - 140f), PauseButtonSize, PauseCaptionSize,
             ButtonLook.Run, settings.Open);
     }
 

@@ -102,6 +102,7 @@ public static class MenuSceneBuilder
         var confirm = ConfirmationBuilder.Build(game, root, "heroConfirm");
         void ShowCreation()
         {
+            cs.ClearChoices();
             menu.charCreateCanvas.SetAsLastSibling();
             menu.charCreateCanvas.SetActive(true);
             confirm.GameObject.SetAsLastSibling();
@@ -110,8 +111,11 @@ public static class MenuSceneBuilder
         void Changed()
         {
             menu.RefreshHeroCard();
+            var none = Hero.Profile.Find(game) is null;
+            // With the last hero retired the creation panel opens next, as empty as for a first hero.
+            if (none) cs.ClearChoices();
             cs.CheckStats();
-            if (Hero.Profile.Find(game) is null) CharacterPanelBuilder.ClearHeroLabels(cs);
+            if (none) CharacterPanelBuilder.ClearHeroLabels(cs);
             if (modal.Modal.ActiveSelf) list.Refresh();
         }
         list.Changed += Changed;

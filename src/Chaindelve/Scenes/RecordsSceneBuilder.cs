@@ -69,7 +69,7 @@ public static class RecordsSceneBuilder
         for (var i = 0; i < RecordsScreen.RowsPerPage; i++)
         {
             var row = i;
-            var button = UiKit.Button(game, panel, "run" + i, "", new Vector2(0, 200 - i * 66), new Vector2(920, 62), 32, ButtonLook.Panel,
+            var button = UiKit.Button(game, panel, "run" + i, "", new Vector2(0, 200 - i * 66), new Vector2(920, 62), 32, ButtonLook.Plate,
                 () => screen.OpenRow(row));
             button.Caption!.Font = UiKit.BodyFont(game);
             screen.rows[i] = button;

@@ -138,7 +138,7 @@ internal static class SettingsPanelBuilder
     private static void Cell(Game game, GameObject row, SettingsPanel panel, string action, int slot, Vector2 at, Vector2 size)
     {
         var name = slot < 0 ? "pad" : "key" + slot.ToString(CultureInfo.InvariantCulture);
-        var button = UiKit.Button(game, row, name, "", at, size, 36, ButtonLook.Panel, () => panel.BeginCapture(action, slot));
+        var button = UiKit.Button(game, row, name, "", at, size, 36, ButtonLook.Plate, () => panel.BeginCapture(action, slot));
         panel.captions.Add((button.Caption!, () => panel.CellText(action, slot)));
     }
 

@@ -102,6 +102,7 @@ internal static partial class UiKit
             button.PressedTint = PressedSoft;
             button.DisabledTint = Color.White;
         }
+        if (look.Shade is { } shade) o.AddComponent(new Menus.PlateLook { button = button, shade = shade, contrastShade = look.ContrastShade ?? shade });
         if (onClick is not null) button.Clicked += onClick;
         return button;
     }

@@ -67,6 +67,47 @@ public sealed class HeroListTests : IDisposable
         Assert.Equal(["Cassia", "Bo"], rows);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void New_hero_opens_an_empty_form_whether_the_last_one_was_created_or_closed(bool created)
+    {
+        using var game = Menu("Bo");
+        game.Tap("heroButton");
+        game.Tap("newHero");
+        game.Tap("nameInput");
+        game.Host.Type("Ada\U0001F409");
+        game.Host.PressKey(Key.Enter);
+        game.Tap("class_Rogue");
+        game.Tap("race_Elf");
+        game.Tap("avatarButton");
+        game.Host.StepSeconds(0.5f);
+        var view = game.Host.World.FindSingle<Example02>(includeInactive: true)!.scrollView!;
+        game.Host.Tap(view.CellFor(view.Context.SelectedIndex)!.GameObject);
+        Assert.NotNull(game.Get<Image>("avatarImage").Sprite);
+        Assert.Contains("U+1F409", game.Text("missingLine"));
+        if (created) game.Tap("createButton");
+        else game.Host.Tap(game.CreatePanel.Find("closeButton")!);
+        Assert.False(game.CreatePanel.ActiveSelf);
+
+        game.Tap("newHero");
+        Assert.Equal(("", "", "", "", 0, 0, 0), (game.Get<TextInput>("nameInput").Text, game.Cs.name, game.Cs.className, game.Cs.avatarFileName,
+            game.Cs.str, game.Cs.dex, game.Cs.vit));
+        Assert.Equal(("none chosen", "none chosen"), (game.Text("classLabel"), game.Text("raceLabel")));
+        Assert.Equal("Type a name and choose a class", game.Text("missingLine"));
+        Assert.Null(game.Get<Image>("avatarImage").Sprite);
+        Assert.Equal(0f, game.Cs.strFill!.FillAmount);
+        Assert.False(game.Object("raceMark").ActiveSelf);
+        Assert.Equal(game.Get<Image>("class_Warrior").GameObject.Find("frame")!.GetComponent<Image>()!.Color,
+            game.Get<Image>("class_Rogue").GameObject.Find("frame")!.GetComponent<Image>()!.Color);
+
+        // The same name again is a new hero's only when the first one was made.
+        game.TypeName("Ada");
+        game.Tap("class_Warrior");
+        game.Tap("createButton");
+        Assert.Equal(created, game.Object("heroConfirm").ActiveSelf);
+    }
+
     [Fact]
     public void The_hero_button_opens_the_list_of_heroes_and_with_none_the_creation_panel()
     {

@@ -36,6 +36,8 @@ public sealed class CommandLineTests
             (o.DataDir, o.StartScene, o.Record, o.Frames, o.Screenshot, o.EveryFrame, o.LogToStderr, o.Headless));
         Assert.Equal((true, true, false), (Parsed("-h").Help, Parsed("--help").Help, Parsed("--help").Version));
         Assert.True(Parsed("--version").Version);
+        Assert.Equal((true, true, false, false), (Parsed("--frame-profile --whole-frames").FrameProfile, Parsed("--frame-profile --whole-frames").WholeFrames,
+            Parsed("--every-frame").FrameProfile, Parsed("--every-frame").WholeFrames));
     }
 
     [Theory]
@@ -48,6 +50,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir=", "--data-dir needs a path")]
     [InlineData("--record a\0b", "--record got a path with a NUL character in it")]
     [InlineData("--log-stderr=yes", "--log-stderr takes no value")]
+    [InlineData("--frame-profile=copy", "--frame-profile takes no value")]
     [InlineData("--colour red", "unknown option '--colour'")]
     [InlineData("dungeon", "unknown option 'dungeon'")]
     [InlineData("--headless", "--headless needs a recording to play (--replay FILE) or a number of frames (--frames N)")]

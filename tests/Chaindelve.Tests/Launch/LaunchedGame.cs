@@ -34,7 +34,27 @@ internal sealed class LaunchedGame : IDisposable
         public string Notice => Stdout.Split('\n').FirstOrDefault(l => l.StartsWith(NoticeLine, StringComparison.Ordinal))?[NoticeLine.Length..] ?? "";
     }
 
-    public Ending Run(params string[] args)
+    public Ending Run(params string[] args) => Run(args, whileRunning: null);
+
+    /// <summary>
+    /// Runs the launch and sends it <paramref name="signal"/> (a Linux signal number) once its log holds
+    /// <paramref name="logLine"/>, then waits for its end.
+    /// </summary>
+    public Ending RunAndSignal(int signal, string logLine, params string[] args) => Run(args, process =>
+    {
+        var giveUp = DateTime.UtcNow.AddMinutes(1);
+        while (!(File.Exists(LogFile) && File.ReadAllText(LogFile).Contains(logLine, StringComparison.Ordinal)))
+        {
+            if (process.HasExited || DateTime.UtcNow > giveUp) throw new TimeoutException($"the launch never logged \"{logLine}\"");
+            Thread.Sleep(20);
+        }
+        Assert.Equal(0, kill(process.Id, signal));
+    });
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private Ending Run(string[] args, Action<Process>? whileRunning)
     {
         var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -57,6 +77,7 @@ internal sealed class LaunchedGame : IDisposable
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill();

@@ -2,7 +2,11 @@ using Chaindelve.Board;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.UI;
 using Chaindelve.Hero;
+using Chaindelve.Menus;
+using Chaindelve.Platform;
+using Chaindelve.Platform.Ads;
 using Chaindelve.Records;
+using Chaindelve.Scenes;
 using Chaindelve.Tests.Run;
 
 namespace Chaindelve.Tests.Records;
@@ -82,6 +86,46 @@ public sealed class RunReportTests : IDisposable
         var stored = Assert.Single(new RecordsFolder(tmp.Path, "Hero.pfl", game.Host.Game.Log).Load().History);
         Assert.Equal((r.Result, r.Score, r.Seed, r.GoldKept), (stored.Result, stored.Score, stored.Seed, stored.GoldKept));
         Assert.NotNull(stored.Replay);
+    }
+
+    // Left from the pause panel, with an interstitial ready (the report takes its picture's place) or none (a card of its own).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_card_after_a_run_holds_its_report_from_the_frame_the_run_is_left(bool interstitialReady)
+    {
+        var profile = ProfileFile.NewHero();
+        profile[ProfileKeys.ShowTutorial] = false;
+        ProfileFile.Write(tmp.Path, "Hero.pfl", profile);
+        using var host = Hosting.HeadlessGame.Create(tmp.Path, seed: 3, firstScene: ChaindelveApp.MenuScene);
+        host.Step();
+        host.Find<MainMenu>()!.Loadscene(SceneCatalog.DungeonScene);
+        Assert.True(host.StepUntil(() => host.SceneName == SceneCatalog.DungeonScene && !host.Game.Transitions().IsRunning, 10));
+        host.StepSeconds(interstitialReady ? AdsService.InterstitialLoadSeconds + 0.5f : 0.5f);
+        Assert.Equal(interstitialReady, host.Game.Ads().IsInterstitialReady);
+
+        host.PressKey(Key.Escape);
+        host.Tap(host.FindObject("leaveRun")!);
+        host.Tap(host.FindObject("leaveConfirmYes")!);
+
+        // The run's scene is still fading out: this is the card's first frame.
+        Assert.Equal(SceneCatalog.DungeonScene, host.SceneName);
+        var report = RunRecords.Of(host.Game).LastReport;
+        Assert.NotNull(report);
+        Assert.Equal(RunReport.Left, report.Result);
+        var card = host.FindObject(interstitialReady ? InterstitialCard.ObjectName : ReportCard.ObjectName);
+        Assert.NotNull(card);
+        var shown = card.FindDeep(ReportPanel.ObjectName);
+        Assert.NotNull(shown);
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.Contains(shown.GetComponentsInChildren<Label>(), l => l.Text == ReportText.Heading(report));
+
+        // Closed at once, the run is in the records all the same.
+        host.PressKey(Key.Escape);
+        Assert.Null(host.FindObject(card.Name));
+        Assert.True(host.StepUntil(() => host.SceneName == ChaindelveApp.MenuScene && !host.Game.Transitions().IsRunning, 10));
+        RunRecords.Of(host.Game).Flush();
+        Assert.Equal(report.Seed, Assert.Single(new RecordsFolder(tmp.Path, "Hero.pfl", host.Game.Log).Load().History).Seed);
     }
 
     private static void PlayA(DungeonGame game)

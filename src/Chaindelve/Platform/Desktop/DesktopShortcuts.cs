@@ -59,9 +59,10 @@ public sealed class DesktopShortcuts : Component
     private static GameObject MutedIcon(Game game, GameObject root)
     {
         var icon = new GameObject("mutedIcon", root);
-        // Along the top edge, clear of the corners (the settings gear, the pause button, the version).
-        icon.Rect.Size = new Vector2(76, 52);
-        icon.Rect.LocalPosition = new Vector2(300, 930);
+        // In the strip along the top edge, clear of the corners (the settings gear, the pause button, the version)
+        // and above what the scenes put highest: the menu's logo, a run's name and level badge.
+        icon.Rect.Size = new Vector2(76, 40);
+        icon.Rect.LocalPosition = new Vector2(150, 939);
         icon.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 20, RaycastTarget = false });
         void Block(string name, Vector2 at, Vector2 size)
         {
@@ -70,9 +71,9 @@ public sealed class DesktopShortcuts : Component
             o.Rect.LocalPosition = at;
             o.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Parchment, RaycastTarget = false });
         }
-        Block("speaker", new Vector2(-20, 0), new Vector2(10, 14));
-        Block("cone", new Vector2(-10, 0), new Vector2(9, 28));
-        foreach (var (from, to) in new[] { (new Vector2(4, -9), new Vector2(22, 9)), (new Vector2(4, 9), new Vector2(22, -9)) })
+        Block("speaker", new Vector2(-20, 0), new Vector2(10, 12));
+        Block("cone", new Vector2(-10, 0), new Vector2(9, 24));
+        foreach (var (from, to) in new[] { (new Vector2(4, -8), new Vector2(20, 8)), (new Vector2(4, 8), new Vector2(20, -8)) })
         {
             var o = new GameObject("cross", icon);
             o.AddComponent(new Line { From = from, To = to, Width = 6, WorldSpace = false, Color = UiKit.Blood });
