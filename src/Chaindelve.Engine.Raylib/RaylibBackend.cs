@@ -25,7 +25,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     private readonly RaylibBackendOptions options;
     private readonly RaylibRenderer renderer;
-    private readonly RaylibAudio audio;
+    private readonly DeferredAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private readonly MouseButtonEdges? buttonEdges;
@@ -55,6 +55,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         Task<GlfwInside> glfwAt;
         OpeningPictures opening;
         Task<Decoded>? icon;
+        WindowMemory remembered;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
@@ -66,14 +67,30 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             icon = ReadIcon(options.IconPath);
             // Hidden until it has its final size and place, so it does not jump on screen.
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-            RL.InitWindow(540, 960, options.Title);
+            // Opened at the size it will most likely keep: a window resized before its first frame has that
+            // frame wait for a blank one, which makes the software renderer take the new size.
+            remembered = options.Remembered?.Invoke() ?? default;
+            var (width, height) = remembered.Place is { } last ? (last.Width, last.Height)
+                : display.ScreenSize is var (screenWidth, screenHeight) ? FitSize(options.CanvasSize, options.MonitorHeightShare, screenWidth, screenHeight)
+                : (540, 960);
+            RL.InitWindow(width, height, options.Title);
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
-        var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
-        TakeNewSize();
+        if (options.ProfileFrames)
+        {
+            profile = FrameProfile.Make();
+            if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
+        }
+        // Made once the size is known, so the first frame's faces are rasterised while the window is being shown.
+        renderer = new RaylibRenderer(Warn, opening)
+        {
+            Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers,
+        };
+        foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
+        if (resizedBeforeShown) TakeNewSize();
         SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
@@ -102,13 +119,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             if (visibility is null && !OperatingSystem.IsWindows()) Write($"a window covered by others is drawn all the same: {coverProblem}");
         }
 
-        if (options.ProfileFrames)
-        {
-            profile = FrameProfile.Make();
-            if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
-        }
-        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers };
-        audio = new RaylibAudio(Warn);
+        renderer.Letterbox = CurrentLetterbox();
+        audio = new DeferredAudio(() => new RaylibAudio(Warn));
     }
 
     public IRenderer Renderer => renderer;
@@ -191,6 +203,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     public void SampleInput(Input.Writer input)
     {
         WindowThread.Check();
+        // Once the first frame is up: the splash stays still long enough not to show the pause.
+        if (framesDrawn > 0) audio.Open();
         KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
@@ -398,17 +412,37 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         var monitorHeight = RL.GetMonitorHeight(monitor);
         var monitorWidth = RL.GetMonitorWidth(monitor);
         if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        var aspect = options.CanvasSize.X / options.CanvasSize.Y;
-        var height = (int)(monitorHeight * options.MonitorHeightShare);
+        var (width, height) = FitSize(options.CanvasSize, options.MonitorHeightShare, monitorWidth, monitorHeight);
+        Resize(width, height);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    /// <summary>
+    /// The window's size on a monitor of this size: <paramref name="share"/> of its height at the canvas's
+    /// aspect, or of its width where that would not fit.
+    /// </summary>
+    internal static (int Width, int Height) FitSize(Vector2 canvas, float share, int monitorWidth, int monitorHeight)
+    {
+        var aspect = canvas.X / canvas.Y;
+        var height = (int)(monitorHeight * share);
         var width = (int)MathF.Round(height * aspect);
         if (width > monitorWidth)
         {
-            width = (int)(monitorWidth * options.MonitorHeightShare);
+            width = (int)(monitorWidth * share);
             height = (int)MathF.Round(width / aspect);
         }
+        return (width, height);
+    }
+
+    // Whether the window was given a size other than the one it opened at, before it was first shown.
+    private bool resizedBeforeShown;
+
+    private void Resize(int width, int height)
+    {
+        if (width == RL.GetScreenWidth() && height == RL.GetScreenHeight()) return;
         RL.SetWindowSize(width, height);
-        var origin = RL.GetMonitorPosition(monitor);
-        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        resizedBeforeShown = true;
     }
 
     /// <summary>
@@ -453,7 +487,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             var right = Math.Min(place.X + place.Width, (int)origin.X + mw);
             var topInside = place.Y >= origin.Y && place.Y < origin.Y + mh - 80;
             if (right - left < 160 || !topInside) continue;
-            RL.SetWindowSize(place.Width, place.Height);
+            Resize(place.Width, place.Height);
             RL.SetWindowPosition(place.X, place.Y);
             return true;
         }

@@ -112,6 +112,8 @@ public static class Program
                 IconPath = Path.Combine(ResourceLibrary.DefaultRoot, "UI", "icon.png"),
                 OpeningPictures = [.. SceneCatalog.OpeningPictures(firstScene)
                     .Select(p => Path.Combine(ResourceLibrary.DefaultRoot, p + ".png"))],
+                OpeningText = [.. SceneCatalog.OpeningText(firstScene)
+                    .Select(t => (Path.Combine(ResourceLibrary.DefaultRoot, t.Font + ".ttf"), t.Size))],
                 ScreenshotFolder = paths.ScreenshotsDir,
                 FrameLimit = options.Frames,
                 EveryFrame = options.EveryFrame,
