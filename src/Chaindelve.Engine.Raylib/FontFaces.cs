@@ -131,6 +131,12 @@ internal sealed unsafe class FontFaces : IDisposable
         if (glyphs == null) return default;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Each glyph's own bitmap is in the atlas now; drawing and measuring read only the atlas and the metrics.
+        for (var g = 0; g < codepoints.Length; g++)
+        {
+            RL.UnloadImage(glyphs[g].Image);
+            glyphs[g].Image = default;
+        }
         return new Raster(size, codepoints.Length, glyphs, recs, atlas);
     }
 

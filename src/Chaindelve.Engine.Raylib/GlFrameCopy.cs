@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
-/// A copy of the window's drawing buffer, samples and all, kept in a buffer of the same size, format and
-/// multisampling, so that what a frame drew up to some point can be put back in the next frame by a copy
-/// instead of being drawn again. raylib offers no multisampled buffer, so the few GL calls are made here, on
+/// A copy of the window's drawing buffer, kept in a buffer of the same size and format, so that what a frame
+/// drew up to some point can be put back in the next frame by a copy instead of being drawn again. It keeps one
+/// sample a pixel where the driver copies that back into every sample of the multisampled buffer, else every
+/// sample. raylib offers no multisampled buffer, so the few GL calls are made here, on
 /// the window's thread. Where any of it is missing (no libGL, a format the window's buffer does not share),
 /// <see cref="Make"/> gives null and every frame is drawn whole.
 /// </summary>
@@ -30,6 +31,9 @@ internal sealed unsafe partial class GlFrameCopy : IDisposable
 
     public int Height { get; }
 
+    /// <summary>Whether the copy keeps one sample a pixel (the window's buffer resolved) rather than every sample.</summary>
+    public bool Resolved { get; private set; }
+
     /// <summary>A copy buffer matching the window's own at this size, or null where one cannot be had.</summary>
     public static GlFrameCopy? Make(int width, int height, Action<string> log)
     {
@@ -49,14 +53,21 @@ internal sealed unsafe partial class GlFrameCopy : IDisposable
             return null;
         }
         var copy = new GlFrameCopy(gl, width, height);
+        // One sample a pixel first: a quarter of the memory of a copy with every sample, put back with each pixel's
+        // colour in all its samples. Where the driver refuses that copy back, every sample is kept.
+        foreach (var resolved in (bool[])[true, false])
         foreach (var format in (uint[])[Rgba8, Rgb8])
-            if (copy.TryCreate(format)) return copy;
+            if (copy.TryCreate(format, resolved))
+            {
+                copy.Resolved = resolved;
+                return copy;
+            }
         copy.Dispose();
         log("the window's drawing buffer cannot be copied; every frame is drawn whole");
         return null;
     }
 
-    private bool TryCreate(uint format)
+    private bool TryCreate(uint format, bool resolved)
     {
         Free();
         while (gl.GetError() != 0)
@@ -69,7 +80,7 @@ internal sealed unsafe partial class GlFrameCopy : IDisposable
         gl.GenRenderbuffers(1, &id);
         colour = id;
         gl.BindRenderbuffer(Renderbuffer, colour);
-        gl.RenderbufferStorageMultisample(Renderbuffer, samples, format, Width, Height);
+        gl.RenderbufferStorageMultisample(Renderbuffer, resolved ? 0 : samples, format, Width, Height);
         gl.BindRenderbuffer(Renderbuffer, 0);
         gl.GenFramebuffers(1, &id);
         fbo = id;

@@ -53,16 +53,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
-    // A picture no frame has drawn for a minute gives its texture back; a scene that shows it again reloads it.
+    // A picture no frame has drawn for a minute gives its texture back, and so, least recently drawn first, do
+    // pictures past the budget that the frame being drawn does not show; a scene that shows one again reloads it.
+    // Under a software renderer a texture lives in the process's memory: the budget holds about four full-screen
+    // pictures, a scene's worth.
     private const double PictureKeepSeconds = 60;
-    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds);
+    internal const long PictureBudgetBytes = 40L << 20;
+    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double staleCheckedAt;
     private double collectAt;
     private readonly List<Sprite> newPictures = new();
     private readonly OpeningPictures opening;
     private readonly Func<Command, bool> coversScreen;
-    private readonly List<FontFaces> faces = new();
+    private readonly Dictionary<string, FontFaces> faces = new(StringComparer.Ordinal);
     private readonly FontFaces builtIn;
 
     public RaylibRenderer(Action<string> log, OpeningPictures? opening = null)
@@ -360,42 +364,66 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// Loads the pictures this frame shows for the first time, decoding them side by side: a scene's first frame
     /// can need several full-screen pictures, and one after the other they kept it off the screen for a while.
-    /// Only the upload into a texture needs the window's thread.
+    /// Only the upload into a texture needs the window's thread. A picture shown at half its size or less is
+    /// stored smaller (<see cref="PictureShrink"/>), and loaded again, larger, the first frame that shows it
+    /// larger than its texture holds.
     /// </summary>
     private void LoadNewPictures()
     {
         newPictures.Clear();
+        shownScale.Clear();
         var now = clock.Elapsed.TotalSeconds;
         foreach (var c in commands)
         {
             if (c.Op != Op.Sprite) continue;
+            var scale = ShownScale(c);
+            shownScale[c.Sprite!] = shownScale.TryGetValue(c.Sprite!, out var before) ? MathF.Max(before, scale) : scale;
             Sizes?.Note(c.Sprite!, c.Source.Width, c.Source.Height, c.Rect.Width, c.Rect.Height);
-            if (c.Sprite!.BackendHandle is null)
+        }
+        foreach (var (sprite, scale) in shownScale)
+        {
+            if (sprite.BackendHandle is null) newPictures.Add(sprite);
+            else if (sprite.BackendHandle is TextureHandle { Valid: true } handle)
             {
-                if (!newPictures.Contains(c.Sprite)) newPictures.Add(c.Sprite);
+                if (PictureShrink.Factor(scale) < handle.Factor) newPictures.Add(sprite);
+                else pictures.Touch(sprite, now, handle.Bytes);
             }
-            else if (c.Sprite.BackendHandle is TextureHandle { Valid: true }) pictures.Touch(c.Sprite, now);
         }
         if (newPictures.Count > 0)
         {
             var decoding = new Task<Decoded>[newPictures.Count];
+            var factors = new int[newPictures.Count];
             for (var i = 0; i < decoding.Length; i++)
             {
                 var path = newPictures[i].Path;
-                decoding[i] = opening.Take(path) ?? (decoding.Length == 1
-                    ? Task.FromResult(TextureHandle.Decode(path))
-                    : Task.Run(() => TextureHandle.Decode(path)));
+                var factor = factors[i] = PictureShrink.Factor(shownScale[newPictures[i]]);
+                var ahead = opening.Take(path);
+                decoding[i] = ahead is not null
+                    ? (factor == 1 ? ahead : ahead.ContinueWith(t => PictureShrink.Shrink(t.Result, factor), TaskScheduler.Default))
+                    : decoding.Length == 1
+                        ? Task.FromResult(PictureShrink.Shrink(TextureHandle.Decode(path), factor))
+                        : Task.Run(() => PictureShrink.Shrink(TextureHandle.Decode(path), factor));
             }
             long decodedBytes = 0;
+            var reloaded = false;
             for (var i = 0; i < decoding.Length; i++)
             {
-                decodedBytes += decoding[i].Result.Pixels?.Length ?? 0;
-                var handle = TextureHandle.Upload(decoding[i].Result);
-                if (handle.Valid) pictures.Touch(newPictures[i], now);
-                else log($"picture {newPictures[i].Path} cannot be loaded; it is left out");
-                newPictures[i].BackendHandle = handle;
+                var sprite = newPictures[i];
+                var decoded = decoding[i].Result;
+                decodedBytes += decoded.Pixels?.Length ?? 0;
+                if (sprite.BackendHandle is TextureHandle old)
+                {
+                    old.Unload();
+                    reloaded = true;
+                }
+                var handle = TextureHandle.Upload(decoded, factors[i], sprite.Width, sprite.Height);
+                if (handle.Valid) pictures.Touch(sprite, now, handle.Bytes);
+                else log($"picture {sprite.Path} cannot be loaded; it is left out");
+                sprite.BackendHandle = handle;
             }
             newPictures.Clear();
+            // A picture drawn before from its smaller texture may lie in the kept copy of the buffer.
+            if (reloaded) rastersMade++;
             // The decoded pixels now live in the textures; a scene's worth of them would otherwise stay on the
             // managed heap until a full collection happened to come, on top of the textures.
             // A second later, so the frame that shows a scene first is not kept waiting for it.
@@ -408,11 +436,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             collectAt = 0;
             CollectDecoded();
         }
-        if (now - staleCheckedAt >= 1)
+        if (now - staleCheckedAt >= 1 || pictures.Weight > pictures.Budget)
         {
             staleCheckedAt = now;
-            foreach (var sprite in pictures.TakeStale(now)) Unload(sprite);
+            var stale = pictures.TakeStale(now);
+            foreach (var sprite in stale) Unload(sprite);
+            if (stale.Count > 0) NativeHeap.Trim();
         }
+    }
+
+    private readonly Dictionary<Sprite, float> shownScale = new(ReferenceEqualityComparer.Instance);
+
+    // Screen pixels per picture pixel, the larger of the two axes.
+    private float ShownScale(in Command c)
+    {
+        var d = Letterbox.CanvasToScreen(c.Rect);
+        var sw = c.Source.Width != 0 ? MathF.Abs(c.Source.Width) : c.Sprite!.Width;
+        var sh = c.Source.Height != 0 ? MathF.Abs(c.Source.Height) : c.Sprite!.Height;
+        return MathF.Max(sw > 0 ? MathF.Abs(d.Width) / sw : 1f, sh > 0 ? MathF.Abs(d.Height) / sh : 1f);
     }
 
     private const long CollectAfterBytes = 4 << 20;
@@ -420,7 +461,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private static void CollectDecoded()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The font rasters of the scene and the textures it let go leave free pages in the C heap too.
+        NativeHeap.Trim();
     }
 
     private static void Unload(Sprite sprite)
@@ -433,7 +476,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (sprite.BackendHandle is not TextureHandle handle || !handle.Valid) return;
         var d = Letterbox.CanvasToScreen(dest);
-        RL.DrawTexturePro(handle.Texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+        float sx = handle.ScaleX, sy = handle.ScaleY;
+        RL.DrawTexturePro(handle.Texture, new Rectangle(source.X * sx, source.Y * sy, source.Width * sx, source.Height * sy),
             new Rectangle(d.X, d.Y, d.Width, d.Height), Vector2.Zero, 0f, Native(tint));
     }
 
@@ -485,11 +529,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         frameCopy?.Dispose();
         frameCopy = null;
         foreach (var sprite in pictures.TakeStale(double.PositiveInfinity)) Unload(sprite);
-        foreach (var f in faces) f.Dispose();
+        foreach (var f in faces.Values) f.Dispose();
         faces.Clear();
     }
 
     public void PrepareText(FontAsset? font, float size) => Faces(font).Prepare(size * Letterbox.Scale);
+
+    /// <summary>
+    /// Starts rasterising the face in <paramref name="file"/> at <paramref name="size"/> canvas units before any
+    /// font asset names it; the first asset of that file takes what was made.
+    /// </summary>
+    public void PrepareText(string file, float size) => FacesOf(file).Prepare(size * Letterbox.Scale);
 
     public bool CanDraw(FontAsset? font, char c) => (font is null || font.Covers(c)) && FontFaces.Rasterises(c);
 
@@ -497,9 +547,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (font is null) return builtIn;
         if (font.BackendHandle is FontFaces known) return known;
-        var made = new FontFaces(font.Path, log, RasterMade);
-        faces.Add(made);
+        var made = FacesOf(font.Path);
         font.BackendHandle = made;
+        return made;
+    }
+
+    private FontFaces FacesOf(string file)
+    {
+        var full = Path.GetFullPath(file);
+        if (!faces.TryGetValue(full, out var made)) faces[full] = made = new FontFaces(full, log, RasterMade);
         return made;
     }
 

@@ -1,28 +1,64 @@
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
-/// When each of a set of things was last used, so that what no frame has used for <see cref="KeepSeconds"/>
-/// can be let go: the pictures of a scene left a minute ago give their memory back, and come back from their
-/// file if a scene shows them again.
+/// When each of a set of things was last used and what it weighs, so that what no frame has used for
+/// <see cref="KeepSeconds"/> can be let go, and, past a budget, what was used longest ago: the pictures of a
+/// scene left a minute ago give their memory back, and so do those of a scene left just now when the next one
+/// needs the room. What comes back is loaded again from its file if a scene shows it again.
 /// </summary>
-internal sealed class RecentUse<T>(double keepSeconds) where T : class
+internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxValue) where T : class
 {
-    private readonly Dictionary<T, double> lastUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<T, (double At, long Weight)> lastUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<T> stale = new();
+    private readonly List<(T Item, double At, long Weight)> byAge = new();
 
     public double KeepSeconds { get; } = keepSeconds;
 
+    /// <summary>The most all the things together may weigh, beyond what the latest use needs at once.</summary>
+    public long Budget { get; } = budget;
+
     public int Count => lastUsed.Count;
 
-    public void Touch(T item, double now) => lastUsed[item] = now;
+    /// <summary>What everything kept weighs together.</summary>
+    public long Weight { get; private set; }
 
-    /// <summary>Forgets and returns what was last used more than <see cref="KeepSeconds"/> before <paramref name="now"/>.</summary>
+    public void Touch(T item, double now, long weight = 0)
+    {
+        if (lastUsed.TryGetValue(item, out var was)) Weight -= was.Weight;
+        lastUsed[item] = (now, weight);
+        Weight += weight;
+    }
+
+    /// <summary>
+    /// Forgets and returns what was last used more than <see cref="KeepSeconds"/> before <paramref name="now"/>,
+    /// then, while the rest weighs more than <see cref="Budget"/>, what was used longest ago, never what was used
+    /// at <paramref name="now"/> itself (what the frame being drawn needs).
+    /// </summary>
     public List<T> TakeStale(double now)
     {
         stale.Clear();
-        foreach (var (item, at) in lastUsed)
-            if (now - at > KeepSeconds) stale.Add(item);
-        foreach (var item in stale) lastUsed.Remove(item);
+        foreach (var (item, use) in lastUsed)
+            if (now - use.At > KeepSeconds) stale.Add(item);
+        foreach (var item in stale) Forget(item);
+        if (Weight > Budget)
+        {
+            byAge.Clear();
+            foreach (var (item, use) in lastUsed)
+                if (use.At < now) byAge.Add((item, use.At, use.Weight));
+            byAge.Sort((a, b) => a.At.CompareTo(b.At));
+            foreach (var (item, _, _) in byAge)
+            {
+                if (Weight <= Budget) break;
+                Forget(item);
+                stale.Add(item);
+            }
+            byAge.Clear();
+        }
         return stale;
+    }
+
+    private void Forget(T item)
+    {
+        if (lastUsed.Remove(item, out var use)) Weight -= use.Weight;
     }
 }

@@ -13,12 +13,26 @@ internal readonly record struct Decoded(byte[]? Pixels, int Width, int Height, P
 /// <summary>What a sprite keeps in its backend handle: its texture, or a note that it could not be loaded.</summary>
 internal sealed class TextureHandle
 {
-    private TextureHandle(Texture2D texture, bool valid, bool opaque = false)
+    private TextureHandle(Texture2D texture, bool valid, bool opaque = false, int factor = 1, float scaleX = 1, float scaleY = 1)
     {
         Texture = texture;
         Valid = valid;
         Opaque = opaque;
+        Factor = factor;
+        ScaleX = scaleX;
+        ScaleY = scaleY;
     }
+
+    /// <summary>What the picture's sides were divided by before it became this texture (1: stored whole).</summary>
+    public int Factor { get; }
+
+    /// <summary>Texture pixels per picture pixel, each way: where a picture's source rectangle lies in the texture.</summary>
+    public float ScaleX { get; }
+
+    public float ScaleY { get; }
+
+    /// <summary>About what the texture holds in memory: four bytes a pixel, as the software renderer stores it.</summary>
+    public long Bytes => Valid ? 4L * Texture.Width * Texture.Height : 0;
 
     public Texture2D Texture { get; }
 
@@ -52,11 +66,16 @@ internal sealed class TextureHandle
         }
     }
 
-    /// <summary>Makes a texture of a decoded picture; on the window's thread only.</summary>
-    public static unsafe TextureHandle Upload(Decoded decoded)
+    /// <summary>
+    /// Makes a texture of a decoded picture, which is <paramref name="factor"/> times smaller each way than the
+    /// file (<see cref="PictureShrink"/>, done beside the window); on the window's thread only.
+    /// </summary>
+    public static unsafe TextureHandle Upload(Decoded decoded, int factor = 1, int fullWidth = 0, int fullHeight = 0)
     {
         WindowThread.Check();
         if (!decoded.Valid) return new TextureHandle(default, false);
+        var scaleX = factor > 1 && fullWidth > 0 ? decoded.Width / (float)fullWidth : 1f;
+        var scaleY = factor > 1 && fullHeight > 0 ? decoded.Height / (float)fullHeight : 1f;
         Texture2D texture;
         fixed (byte* pixels = decoded.Pixels)
         {
@@ -67,7 +86,7 @@ internal sealed class TextureHandle
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Clamped edges stop a sliced frame or a tile from bleeding in the opposite edge's pixels.
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new TextureHandle(texture, true, decoded.Opaque);
+        return new TextureHandle(texture, true, decoded.Opaque, factor, scaleX, scaleY);
     }
 
     private static bool IsOpaque(byte[] pixels, ColorComponents channels)

@@ -61,13 +61,16 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>
     /// Starts the game with <paramref name="args"/> added to its command line. Given the root of an earlier
     /// launch, it runs in that one's folders (so it finds what that one remembered) and leaves them in place.
-    /// With <paramref name="clickProbe"/> it opens on <see cref="ClickProbe"/>'s scene instead of its own; given a
+    /// With <paramref name="clickProbe"/> it opens on <see cref="ClickProbe"/>'s scene instead of its own (with
+    /// <paramref name="probe"/>, on the test scene that switch names); given a
     /// <paramref name="program"/> (a published native build), it runs that instead of the game built beside the tests.
     /// </summary>
-    public static GameProcess Start(TestDisplay display, string[]? args = null, string? reuseRoot = null, bool clickProbe = false, string? program = null)
+    public static GameProcess Start(TestDisplay display, string[]? args = null, string? reuseRoot = null, bool clickProbe = false, string? program = null,
+        string? probe = null)
     {
+        probe ??= clickProbe ? ClickProbe.Switch : null;
         Assert.True(WindowEnvironment.MissingReason is null, WindowEnvironment.MissingReason);
-        var game = program ?? (clickProbe ? typeof(ClickProbe).Assembly.Location : Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll"));
+        var game = program ?? (probe is not null ? typeof(ClickProbe).Assembly.Location : Path.Combine(AppContext.BaseDirectory, "Chaindelve.dll"));
         Assert.True(File.Exists(game), $"the built game is missing at {game}");
         var root = reuseRoot ?? Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
         var info = new ProcessStartInfo(program ?? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -79,7 +82,7 @@ internal sealed partial class GameProcess : IDisposable
             WorkingDirectory = root,
         };
         if (program is null) info.ArgumentList.Add(game);
-        if (clickProbe) info.ArgumentList.Add(ClickProbe.Switch);
+        if (probe is not null) info.ArgumentList.Add(probe);
         foreach (var arg in new[] { "--data-dir", Path.Combine(root, "data"), "--log-stderr" }.Concat(args ?? [])) info.ArgumentList.Add(arg);
         info.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");
         info.Environment["XDG_PICTURES_DIR"] = Path.Combine(root, "pictures");

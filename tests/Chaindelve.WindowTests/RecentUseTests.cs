@@ -25,4 +25,31 @@ public class RecentUseTests
         Assert.Empty(use.TakeStale(259));
         Assert.Equal(1, use.Count);
     }
+
+    [Fact]
+    public void Past_the_budget_the_least_recently_used_go_first_and_never_what_the_frame_being_drawn_uses()
+    {
+        var use = new RecentUse<string>(60, budget: 10);
+        string menu = "menu", cards = "cards", pages = "pages", boss = "boss", tiles = "tiles";
+        use.Touch(menu, 1, 4);
+        use.Touch(pages, 2, 5);
+        use.Touch(cards, 3, 3);
+        Assert.Equal(12, use.Weight);
+        // The menu drawn again is the most recent now; the tutorial's pages, drawn longest ago, go first.
+        use.Touch(menu, 4, 4);
+        Assert.Equal([pages], use.TakeStale(4));
+        Assert.Equal(7, use.Weight);
+
+        // A frame that needs more than the budget keeps all it draws, and lets go of everything else, oldest first.
+        use.Touch(boss, 5, 8);
+        use.Touch(tiles, 5, 3);
+        Assert.Equal([cards, menu], use.TakeStale(5));
+        Assert.Equal(11, use.Weight);
+        Assert.Equal(2, use.Count);
+
+        // Touched again with another weight (loaded again at another size), it weighs what it weighs now.
+        use.Touch(boss, 6, 2);
+        Assert.Equal(5, use.Weight);
+        Assert.Empty(use.TakeStale(6));
+    }
 }

@@ -6,6 +6,7 @@ public static class TestProgram
     public static int Main(string[] args) => args switch
     {
         [ClickProbe.Switch, .. var rest] => Program.Run(rest, ClickProbe.Install),
+        [PictureProbe.Switch, .. var rest] => Program.Run(rest, PictureProbe.Install),
         _ => 0,
     };
 }

@@ -18,6 +18,7 @@ public sealed class TopEdgeLayoutTests : IDisposable
     [InlineData(SceneCatalog.DungeonScene, new[] { "playerLabel", "classLabel", "levelBadge", "avatarFrame", "coinCounter", "pauseButton" })]
     [InlineData(SceneCatalog.BossBattleScene, new[] { "playerLabel", "classLabel", "levelBadge", "avatarFrame", "coinCounter" })]
     [InlineData(ChaindelveApp.MenuScene, new[] { "logo", "settingsButton", "versionLabel" })]
+    [InlineData(RecordsScreen.SceneName, new[] { "title", "heroName" })]
     public void The_top_edge_s_marks_leave_the_scene_s_highest_pieces_uncovered(string scene, string[] below)
     {
         using var host = Hosting.HeadlessGame.Create(tmp.Path, 1, scene);

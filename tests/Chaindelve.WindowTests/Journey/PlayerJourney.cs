@@ -304,6 +304,55 @@ internal sealed class PlayerJourney(IHands hands, Action<string> moment)
         Step("boss battle restarted with R");
     }
 
+    /// <summary>Opens each of the menu's panels in turn (the hero list, How to Play, the settings on both pages) and the records screen, and comes back.</summary>
+    public void VisitMenuPanels()
+    {
+        Open("heroButton", "heroList");
+        Open("howToPlay", "tutorialPanel", () =>
+        {
+            Press("nextPage");
+            hands.Settle(0.6f);
+            Press("nextPage");
+            hands.Settle(0.6f);
+        });
+        Open("settingsButton", "settingsPanel", () =>
+        {
+            Press("controlsTab");
+            Assert.True(Find("controlsPage").ActiveInHierarchy, "the Controls page did not show");
+            hands.Settle(0.5f);
+        });
+        Press("recordsButton");
+        Until(() => SceneReady(Records.RecordsScreen.SceneName), "the records screen");
+        hands.Settle(0.5f);
+        Step("records shown");
+        Press("backButton");
+        Until(() => SceneReady(ChaindelveApp.MenuScene), "the menu after the records");
+        hands.Settle(0.5f);
+        Step("back from the records");
+    }
+
+    private void Open(string button, string panel, Action? inside = null)
+    {
+        Press(button);
+        Assert.True(Find(panel).ActiveInHierarchy, $"{button} did not open {panel}");
+        hands.Settle(0.5f);
+        inside?.Invoke();
+        Step(panel + " opened");
+        hands.Key("Escape");
+        hands.Settle();
+        Assert.False(Find(panel).ActiveInHierarchy, $"Escape did not close {panel}");
+    }
+
+    /// <summary>Leaves the boss battle through its question and waits for the menu.</summary>
+    public void LeaveBossBattle()
+    {
+        hands.Key("Escape");
+        hands.Settle(0.3f);
+        Assert.True(Find("leaveConfirm").ActiveInHierarchy, "Escape in the boss battle did not ask to leave");
+        Press("leaveConfirmYes");
+        BackInMenu();
+    }
+
     private static string KindName(int kind) =>
         kind switch { TileKind.Coin => "coins", TileKind.Potion => "potions", TileKind.Sword => "swords", TileKind.Shield => "shields", _ => "scrolls" };
 

@@ -18,6 +18,7 @@ public sealed class DesktopShortcuts : Component
 {
     private const float NoticeSeconds = 1.4f;
     private const float LongNoticeSeconds = 3.5f;
+    public const float NoticeSize = 34;
     private const float FadeSeconds = 0.3f;
 
     private Label label = null!;
@@ -41,7 +42,7 @@ public sealed class DesktopShortcuts : Component
         text.Rect.Size = new Vector2(960, 50);
         var label = text.AddComponent(new Label
         {
-            FontSize = 34,
+            FontSize = NoticeSize,
             Font = UiKit.BodyFont(game),
             Color = UiKit.Parchment,
             Shadow = UiKit.TextShadow,
