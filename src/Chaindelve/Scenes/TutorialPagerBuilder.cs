@@ -67,7 +67,7 @@ public static class TutorialPagerBuilder
 
         var k = MathF.Min(size.X / TutorialPageText.PageWidth, size.Y / TutorialPageText.PageHeight);
         var pageSize = new Vector2(TutorialPageText.PageWidth, TutorialPageText.PageHeight) * k;
-        var page = UiKit.Frame(game, root, "tutorialPanel", "UI/panel", Vector2.Zero, pageSize, 40, k).GameObject;
+        var page = UiKit.Frame(game, root, "pagePanel", "UI/panel", Vector2.Zero, pageSize, 40, k).GameObject;
         var img = UiKit.Node(page, "tutorialPicture", Vector2.Zero, pageSize)
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var title = UiKit.Text(game, page, "pageTitle", "", new Vector2(0, (TutorialPageText.PageHeight / 2 - 110) * k),

@@ -11,10 +11,13 @@ namespace Chaindelve.Tests.Menus;
 /// <summary>The tutorial pages' words are labels over the page, sized by the player's text size.</summary>
 public class TutorialCaptionTests
 {
+    // The run's tutorial panel gives the pager 960 x 1200, the menu's How to Play 800 x 1110.
     [Theory]
-    [InlineData(1f)]
-    [InlineData(SettingsService.LargerTextScale)]
-    public void Every_page_s_words_are_labels_that_follow_the_text_size_and_keep_clear_of_the_buttons(float scale)
+    [InlineData(960f, 1200f, 1f)]
+    [InlineData(960f, 1200f, SettingsService.LargerTextScale)]
+    [InlineData(800f, 1110f, 1f)]
+    [InlineData(800f, 1110f, SettingsService.LargerTextScale)]
+    public void Every_page_s_words_are_labels_that_follow_the_text_size_and_keep_clear_of_the_buttons(float width, float height, float scale)
     {
         using var data = new TempFolder();
         using var host = HeadlessGame.Create(data.Path);
@@ -22,7 +25,7 @@ public class TutorialCaptionTests
         host.Game.Scenes.Register("pager", (game, root) =>
         {
             var frame = new GameObject("tutorialPagerFrame", root);
-            frame.Rect.Size = new Vector2(960, 1200);
+            frame.Rect.Size = new Vector2(width, height);
             TutorialPagerBuilder.Build(game, frame);
         });
         host.LoadScene("pager");
