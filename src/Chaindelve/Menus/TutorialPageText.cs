@@ -80,7 +80,7 @@ public sealed class TutorialPageText : Component
         {
             if (!lines[i].GameObject.ActiveSelf) continue;
             heights[i] = lines[i].MeasureHeight(renderer, TextWidth * k) / k;
-            block += heights[i] + (shown++ > 0 ? LineGap : 0);
+            block += heights[i] + (shown++ > 0 ? Gap(lines[i], k) : 0);
         }
 
         var textTop = StageTop + StageHeight + StageToText;
@@ -95,7 +95,7 @@ public sealed class TutorialPageText : Component
             Place(lines[i].GameObject, TextLeft + TextWidth / 2, y + heights[i] / 2, new Vector2(TextWidth, heights[i]), k);
             var baseline = y + Ascent * lines[i].ShownFontSize / k;
             Place(stars[i].GameObject, StarX, baseline - 16, new Vector2(StarSize, StarSize), k);
-            y += heights[i] + LineGap;
+            y += heights[i] + Gap(lines[i], k);
         }
 
         while (dots.Count < shownCount) dots.Add(Piece(page, "pageDot", dot, StarSize));
@@ -106,6 +106,9 @@ public sealed class TutorialPageText : Component
             Place(dots[i].GameObject, PageWidth / 2 + (i - (shownCount - 1) / 2f) * DotStep, DotsY, new Vector2(StarSize, StarSize), k);
         }
     }
+
+    /// <summary>From one line's box to the next: the spacing of lines within a line, and the gap between lines.</summary>
+    private static float Gap(Label line, float k) => (line.LineSpacing - 1f) * line.ShownFontSize / k + LineGap;
 
     /// <summary>Puts <paramref name="o"/> with its centre at a point of the authored page.</summary>
     private static void Place(GameObject o, float x, float y, Vector2 size, float k)

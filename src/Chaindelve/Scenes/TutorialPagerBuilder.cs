@@ -71,7 +71,7 @@ public static class TutorialPagerBuilder
         var img = UiKit.Node(page, "tutorialPicture", Vector2.Zero, pageSize)
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var title = UiKit.Text(game, page, "pageTitle", "", new Vector2(0, (TutorialPageText.PageHeight / 2 - 110) * k),
-            new Vector2(960, 110) * k, 88 * TitleLine * k, title: true, color: UiKit.Gold);
+            new Vector2(960, 150) * k, 88 * TitleLine * k, title: true, color: UiKit.Gold);
         var line = 0;
         var text = root.AddComponent(new TutorialPageText
         {
@@ -99,5 +99,5 @@ public static class TutorialPagerBuilder
     }
 
     // A label's size is its line's height; the faces' em is this much smaller.
-    private const float BodyLine = 1.24f, TitleLine = 1.31f;
+    private const float BodyLine = 1.225f, TitleLine = 1.31f;
 }

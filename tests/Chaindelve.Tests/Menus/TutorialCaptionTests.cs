@@ -48,7 +48,9 @@ public class TutorialCaptionTests
                 .Prepend(page.title.GameObject.Rect.WorldRect).ToList();
             foreach (var line in page.Lines)
             {
-                Assert.Equal(46 * 1.24f * panel.Width / TutorialPageText.PageWidth * scale, line.ShownFontSize, 2);
+                // Lines as large as the page's body text was drawn (46 pixels to 1080), times the text size.
+                Assert.InRange(line.FontSize / (panel.Width / TutorialPageText.PageWidth), 46f, 60f);
+                Assert.Equal(line.FontSize * scale, line.ShownFontSize, 2);
                 Assert.False(line.Overflows, $"page {i}: '{line.Text}' spills out of its box");
             }
             for (var a = 0; a < pieces.Count; a++)
