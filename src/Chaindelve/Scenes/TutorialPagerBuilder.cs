@@ -71,7 +71,7 @@ public static class TutorialPagerBuilder
         var img = UiKit.Node(page, "tutorialPicture", Vector2.Zero, pageSize)
             .AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         var title = UiKit.Text(game, page, "pageTitle", "", new Vector2(0, (TutorialPageText.PageHeight / 2 - 110) * k),
-            new Vector2(960, 150) * k, 88 * TitleLine * k, title: true, color: UiKit.Gold);
+            new Vector2(960, 138) * k, 88 * TitleLine * k, title: true, color: UiKit.Gold);
         var line = 0;
         var text = root.AddComponent(new TutorialPageText
         {
