@@ -17,7 +17,7 @@ public sealed class TutorialPageText : Component
     private const float TextLeft = 142, TextWidth = 840, StarX = 110, StarSize = 32;
     // The body face's ascent, as a share of a label's line height: where the first baseline sits under its top.
     private const float Ascent = 0.8225f;
-    private const float StageToText = 45, LineGap = 18, TextBottom = 1262, DotsY = 1282, DotStep = 40;
+    private const float StageToText = 45, LineGap = 18, TextBottom = 1250, DotsY = 1282, DotStep = 40;
 
     public Label title = null!;
     public Image stage = null!;
