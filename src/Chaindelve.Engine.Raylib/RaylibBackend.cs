@@ -127,7 +127,24 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     public IAudio Audio => audio;
 
-    public bool ShouldClose => RL.WindowShouldClose() || framesDrawn >= (options.FrameLimit ?? int.MaxValue);
+    public bool ShouldClose => closeAsked || RL.WindowShouldClose() || framesDrawn >= (options.FrameLimit ?? int.MaxValue);
+
+    // raylib forgets a close request at its next reading of the window's events, so one that came while the
+    // window waited for a new size (several readings in one frame) was lost: each reading is followed by this.
+    private bool closeAsked;
+
+    private void ReadEvents()
+    {
+        RL.PollInputEvents();
+        closeAsked |= RL.WindowShouldClose();
+    }
+
+    // raylib's end of a frame reads the window's events too.
+    private void EndDrawing()
+    {
+        RL.EndDrawing();
+        closeAsked |= RL.WindowShouldClose();
+    }
 
     /// <summary>Where the window stands when it is not full screen: what to remember for the next launch.</summary>
     public WindowPlace Place => IsFullscreen ? windowed : CurrentPlace();
@@ -321,7 +338,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
                 SaveScreenshot(path);
             }
             profile?.Mark("present: swap and resolve");
-            RL.EndDrawing();
+            EndDrawing();
             profile?.EndFrame(renderer.Moved);
             FramesShown++;
             return;
@@ -330,13 +347,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         {
             // Nothing of it can be seen: the game looks for input and due routines at the idle rate only, which
             // its clamped frame time keeps at the true pace, and input wakes it at once.
-            RL.PollInputEvents();
+            ReadEvents();
             WaitForEvents(redraw.RestSeconds(view, frameSeconds));
             return;
         }
         // Events that come while it rests are read at once, for the next frame, as raylib's own end of a frame does.
         Rest(frameSeconds);
-        RL.PollInputEvents();
+        ReadEvents();
     }
 
     private WindowView CurrentView()
@@ -455,12 +472,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         var deadline = clock.Elapsed.TotalSeconds + SizeSettleSeconds;
         while (!SizeTaken() && clock.Elapsed.TotalSeconds < deadline)
         {
-            RL.PollInputEvents();
+            ReadEvents();
             if (!SizeTaken()) Thread.Sleep(1);
         }
         RL.BeginDrawing();
         RL.ClearBackground(RaylibRenderer.Native(BarColor));
-        RL.EndDrawing();
+        EndDrawing();
     }
 
     private static bool SizeTaken() =>
