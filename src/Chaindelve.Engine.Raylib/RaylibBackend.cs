@@ -48,6 +48,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     {
         this.options = options;
         WindowThread.Claim();
+        NativeHeap.KeepLargeBlocksApart();
         Task<MouseButtonEdges.Location> buttonsAt;
         OpeningPictures opening;
         Task<Decoded>? icon;
