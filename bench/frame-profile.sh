@@ -7,7 +7,8 @@
 # tiles falling) and the menu on a fresh profile (the hero panel, the banner's bar growing), each with the frame
 # copy ("copy") and drawn whole (--whole-frames): the game's CPU per frame unprofiled, then the profile's table of
 # milliseconds a moving frame, wall / cpu, per part. The profile finishes each part's drawing before reading the
-# clock, which costs a little for every mark ("one empty mark" says how much).
+# clock, which costs something for every mark; every other frame is timed as one to say how much, and each part's
+# figure is also given less its marks.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 turns=${1:-3}
@@ -35,7 +36,7 @@ floor=$out/floor/Chaindelve.Floor
 frames=300
 size=956x1700
 
-# CPU seconds of one run, per frame.
+# CPU milliseconds a frame of one run of N frames (the recording has 1500).
 cpu() {
   local n=$1; shift
   /usr/bin/time -f "%U %S" -o "$out/t" "$@" >/dev/null 2>&1 || true

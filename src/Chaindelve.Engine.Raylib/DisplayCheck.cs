@@ -17,6 +17,9 @@ internal sealed partial class DisplayCheck : IDisposable
     /// <summary>Why no window can be opened here, or null when a display looks reachable.</summary>
     public string? Problem { get; private init; }
 
+    /// <summary>The X screen's size in pixels, when one was reached: one monitor's, unless it spans several.</summary>
+    public (int Width, int Height)? ScreenSize { get; private init; }
+
     public static DisplayCheck Run()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayCheck(IntPtr.Zero);
@@ -27,9 +30,9 @@ internal sealed partial class DisplayCheck : IDisposable
         try
         {
             var handle = XOpenDisplay(display);
-            return handle == IntPtr.Zero
-                ? new DisplayCheck(IntPtr.Zero) { Problem = $"the X display {display} cannot be opened" }
-                : new DisplayCheck(handle);
+            if (handle == IntPtr.Zero) return new DisplayCheck(IntPtr.Zero) { Problem = $"the X display {display} cannot be opened" };
+            var screen = XDefaultScreen(handle);
+            return new DisplayCheck(handle) { ScreenSize = (XDisplayWidth(handle, screen), XDisplayHeight(handle, screen)) };
         }
         catch (DllNotFoundException)
         {
@@ -49,4 +52,13 @@ internal sealed partial class DisplayCheck : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

@@ -25,10 +25,14 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     private readonly RaylibBackendOptions options;
     private readonly RaylibRenderer renderer;
-    private readonly RaylibAudio audio;
+    private readonly DeferredAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
     private readonly MouseButtonEdges? buttonEdges;
+    private readonly WindowVisibility? visibility;
+    private bool covered;
+    // GLFW's wait for the window's events with a time limit, when it was found in raylib's library.
+    private readonly nint waitEvents;
     private readonly FrameProfile? profile;
     private GameLog? log;
     private bool focused;
@@ -49,28 +53,45 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         this.options = options;
         WindowThread.Claim();
         NativeHeap.KeepLargeBlocksApart();
-        Task<MouseButtonEdges.Location> buttonsAt;
+        Task<GlfwInside> glfwAt;
         OpeningPictures opening;
         Task<Decoded>? icon;
+        WindowMemory remembered;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
             // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
             RL.SetTraceLogLevel(TraceLogLevel.Error);
             // raylib's library is loaded now; what needs no window is done beside opening it.
-            buttonsAt = MouseButtonEdges.Locate();
+            glfwAt = GlfwInside.Locate();
             opening = OpeningPictures.Start(options.OpeningPictures);
             icon = ReadIcon(options.IconPath);
             // Hidden until it has its final size and place, so it does not jump on screen.
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-            RL.InitWindow(540, 960, options.Title);
+            // Opened at the size it will most likely keep: a window resized before its first frame has that
+            // frame wait for a blank one, which makes the software renderer take the new size.
+            remembered = options.Remembered?.Invoke() ?? default;
+            var (width, height) = remembered.Place is { } last ? (last.Width, last.Height)
+                : display.ScreenSize is var (screenWidth, screenHeight) ? FitSize(options.CanvasSize, options.MonitorHeightShare, screenWidth, screenHeight)
+                : (540, 960);
+            RL.InitWindow(width, height, options.Title);
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
         RL.SetWindowMinSize((int)MinSize.X, (int)MinSize.Y);
-        var remembered = options.Remembered?.Invoke() ?? default;
         if (remembered.Place is not { } place || !Restore(place)) FitToMonitor();
-        TakeNewSize();
+        if (options.ProfileFrames)
+        {
+            profile = FrameProfile.Make();
+            if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
+        }
+        // Made once the size is known, so the first frame's faces are rasterised while the window is being shown.
+        renderer = new RaylibRenderer(Warn, opening)
+        {
+            Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers,
+        };
+        foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
+        if (resizedBeforeShown) TakeNewSize();
         SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
@@ -81,6 +102,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         }
         // Escape belongs to the game (back, pause), not to raylib's quit shortcut.
         RL.SetExitKey(KeyboardKey.Null);
+        // Minimised, raylib would block in its event reading until the next event, and no routine that falls due
+        // would run; the rest between frames keeps it quiet instead (EndDraw).
+        RL.SetWindowState(ConfigFlags.AlwaysRunWindow);
         var hz = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         RL.SetTargetFPS(hz > 0 ? hz : 60);
         frameSeconds = 1.0 / (hz > 0 ? hz : 60);
@@ -88,17 +112,16 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         focused = RL.IsWindowFocused();
         unsafe
         {
-            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), buttonsAt.Result, out var edgeProblem);
+            var glfw = glfwAt.Result;
+            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), glfw, out var edgeProblem);
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
+            waitEvents = glfw.WaitEventsTimeout;
+            visibility = WindowVisibility.TryOpen((nint)RL.GetWindowHandle(), glfw, out var coverProblem);
+            if (visibility is null && !OperatingSystem.IsWindows()) Write($"a window covered by others is drawn all the same: {coverProblem}");
         }
 
-        if (options.ProfileFrames)
-        {
-            profile = FrameProfile.Make();
-            if (profile is null) Warn("glFinish cannot be had; the frames are not profiled");
-        }
-        renderer = new RaylibRenderer(Warn, opening) { Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers };
-        audio = new RaylibAudio(Warn);
+        renderer.Letterbox = CurrentLetterbox();
+        audio = new DeferredAudio(() => new RaylibAudio(Warn));
     }
 
     public IRenderer Renderer => renderer;
@@ -175,9 +198,14 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         return (float)Math.Clamp(delta, 0, MaxDeltaSeconds);
     }
 
+    // Whether the player did anything this frame: a window without the focus answers it at full rate.
+    private bool worked;
+
     public void SampleInput(Input.Writer input)
     {
         WindowThread.Check();
+        // Once the first frame is up: the splash stays still long enough not to show the pause.
+        if (framesDrawn > 0) audio.Open();
         KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
@@ -185,6 +213,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         if (buttonEdges is { } edges)
         {
             var (pressed, released, pressedAt, releasedAt) = edges.Take();
+            worked |= pressed || released;
             input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
                 pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left),
                 pressed ? box.ScreenToCanvas(pressedAt) : null, released ? box.ScreenToCanvas(releasedAt) : null);
@@ -196,12 +225,19 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
         pressedThisFrame.Clear();
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) pressedThisFrame.Add((KeyboardKey)k);
+        worked |= pressedThisFrame.Count > 0;
         foreach (var (key, native, repeats) in KeyMap.All)
         {
             if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
-            if (RL.IsKeyDown(native)) input.KeyHeld(key);
+            if (!RL.IsKeyDown(native)) continue;
+            input.KeyHeld(key);
+            worked = true;
         }
-        if ((buttonEdges?.TakeSecondaryPress() ?? false) || RL.IsMouseButtonPressed(MouseButton.Right)) input.Secondary();
+        if ((buttonEdges?.TakeSecondaryPress() ?? false) || RL.IsMouseButtonPressed(MouseButton.Right))
+        {
+            input.Secondary();
+            worked = true;
+        }
 
         Span<char> utf16 = stackalloc char[2];
         for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
@@ -209,12 +245,16 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             if (!Rune.TryCreate(cp, out var rune)) continue;
             var n = rune.EncodeToUtf16(utf16);
             for (var i = 0; i < n; i++) input.Text(utf16[i]);
+            worked = true;
         }
 
         SampleGamepad(input);
 
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
+        worked |= wheel != 0 || RL.IsMouseButtonDown(MouseButton.Left) || RL.GetMouseDelta() != Vector2.Zero;
+        if (worked) redraw.NoteInput(clock.Elapsed.TotalSeconds);
+        worked = false;
 
         // Losing focus and being minimised both count as the application going away; coming back, as returning.
         var nowFocused = RL.IsWindowFocused();
@@ -240,7 +280,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             {
                 if (padRepeats[pad].Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
                     input.PadPressed(button);
-                if (RL.IsGamepadButtonDown(pad, native)) input.PadHeld(button);
+                if (!RL.IsGamepadButtonDown(pad, native)) continue;
+                input.PadHeld(button);
+                worked = true;
             }
             // raylib's y axis points down; the canvas's points up.
             var s = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
@@ -258,8 +300,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
 
     /// <summary>
     /// Puts the frame on screen when it looks different from the last one shown, and otherwise at the idle rate
-    /// only; a frame left out still reads the window's events and waits out its share of time, so the game runs
-    /// on at the display's rate while the renderer rests.
+    /// only (<see cref="RedrawPolicy"/>); a frame left out still reads the window's events and waits out its share
+    /// of time, so the game runs on at the display's rate while the renderer rests.
     /// </summary>
     public void EndDraw()
     {
@@ -268,15 +310,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         if (options.FinalScreenshotPath is { } last && framesDrawn == options.FrameLimit) screenshotPath = last;
         var now = clock.Elapsed.TotalSeconds;
         var forced = screenshotPath is not null || options.EveryFrame;
-        // Minimised, nothing of it can be seen: nothing is drawn, and the game looks for input and due routines
-        // at the idle rate only, which its clamped frame time keeps at the true pace.
-        if (!forced && (RL.IsWindowMinimized() || RL.IsWindowHidden()))
-        {
-            RL.PollInputEvents();
-            Rest(IdleRedrawSeconds);
-            return;
-        }
-        if (redraw.Present(renderer.Fingerprint, now, forced))
+        var view = CurrentView();
+        if (redraw.Present(renderer.Fingerprint, now, forced, view))
         {
             RL.BeginDrawing();
             renderer.Present();
@@ -292,8 +327,31 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             FramesShown++;
             return;
         }
-        RL.PollInputEvents();
+        if (view == WindowView.Unseen)
+        {
+            // Nothing of it can be seen: the game looks for input and due routines at the idle rate only, which
+            // its clamped frame time keeps at the true pace, and input wakes it at once.
+            RL.PollInputEvents();
+            WaitForEvents(redraw.RestSeconds(view, frameSeconds));
+            return;
+        }
+        // Events that come while it rests are read at once, for the next frame, as raylib's own end of a frame does.
         Rest(frameSeconds);
+        RL.PollInputEvents();
+    }
+
+    private WindowView CurrentView()
+    {
+        visibility?.Poll();
+        var nowCovered = visibility?.Covered ?? false;
+        if (nowCovered != covered)
+            Write(nowCovered
+                ? $"the window is covered by others after {FramesShown} frames put on screen; nothing is drawn until it shows again"
+                : $"the window shows again after {FramesShown} frames put on screen");
+        covered = nowCovered;
+        // Asked here, not taken from the input's sampling: a replayed launch does not sample the window's input.
+        if (covered || RL.IsWindowMinimized() || RL.IsWindowHidden()) return WindowView.Unseen;
+        return RL.IsWindowFocused() ? WindowView.InView : WindowView.Unfocused;
     }
 
     // Waits out what is left of a frame of `seconds` since this one started.
@@ -301,6 +359,16 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     {
         var rest = seconds - (clock.Elapsed.TotalSeconds - frameStartedAt);
         if (rest > 0) RL.WaitTime(rest);
+    }
+
+    // As Rest, but an event for the window (input, being shown again) ends the wait at once. Call it after
+    // raylib has read the frame's events: what the wait reads stays in raylib's states for the next frame.
+    private unsafe void WaitForEvents(double seconds)
+    {
+        var rest = seconds - (clock.Elapsed.TotalSeconds - frameStartedAt);
+        if (rest <= 0) return;
+        if (waitEvents != 0) ((delegate* unmanaged[Cdecl]<double, void>)waitEvents)(rest);
+        else RL.WaitTime(rest);
     }
 
     /// <summary>Frames actually put on screen so far (the others looked the same as the one before).</summary>
@@ -315,6 +383,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
         audio.Dispose();
         renderer.Dispose();
+        visibility?.Dispose();
         RL.CloseWindow();
         WindowThread.Release();
     }
@@ -344,17 +413,37 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         var monitorHeight = RL.GetMonitorHeight(monitor);
         var monitorWidth = RL.GetMonitorWidth(monitor);
         if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        var aspect = options.CanvasSize.X / options.CanvasSize.Y;
-        var height = (int)(monitorHeight * options.MonitorHeightShare);
+        var (width, height) = FitSize(options.CanvasSize, options.MonitorHeightShare, monitorWidth, monitorHeight);
+        Resize(width, height);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    /// <summary>
+    /// The window's size on a monitor of this size: <paramref name="share"/> of its height at the canvas's
+    /// aspect, or of its width where that would not fit.
+    /// </summary>
+    internal static (int Width, int Height) FitSize(Vector2 canvas, float share, int monitorWidth, int monitorHeight)
+    {
+        var aspect = canvas.X / canvas.Y;
+        var height = (int)(monitorHeight * share);
         var width = (int)MathF.Round(height * aspect);
         if (width > monitorWidth)
         {
-            width = (int)(monitorWidth * options.MonitorHeightShare);
+            width = (int)(monitorWidth * share);
             height = (int)MathF.Round(width / aspect);
         }
+        return (width, height);
+    }
+
+    // Whether the window was given a size other than the one it opened at, before it was first shown.
+    private bool resizedBeforeShown;
+
+    private void Resize(int width, int height)
+    {
+        if (width == RL.GetScreenWidth() && height == RL.GetScreenHeight()) return;
         RL.SetWindowSize(width, height);
-        var origin = RL.GetMonitorPosition(monitor);
-        RL.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        resizedBeforeShown = true;
     }
 
     /// <summary>
@@ -399,7 +488,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             var right = Math.Min(place.X + place.Width, (int)origin.X + mw);
             var topInside = place.Y >= origin.Y && place.Y < origin.Y + mh - 80;
             if (right - left < 160 || !topInside) continue;
-            RL.SetWindowSize(place.Width, place.Height);
+            Resize(place.Width, place.Height);
             RL.SetWindowPosition(place.X, place.Y);
             return true;
         }

@@ -50,9 +50,16 @@ public sealed record RaylibBackendOptions
     public IReadOnlyList<string> OpeningPictures { get; init; } = [];
 
     /// <summary>
+    /// Font files and sizes, in canvas units, the first frame is known to write in. They are rasterised on other
+    /// threads as soon as the window's size is known, while it is being shown, rather than when the first frame
+    /// lays out its text and has to wait for them.
+    /// </summary>
+    public IReadOnlyList<(string File, float Size)> OpeningText { get; init; } = [];
+
+    /// <summary>
     /// What the window was like last time: its place, used when it still fits on a monitor (else the window is
-    /// fitted anew), and whether it was full screen (F11 switches). Asked once the window is open, so that reading
-    /// it can overlap with opening the window.
+    /// fitted anew), and whether it was full screen (F11 switches). Asked just before the window opens, at the
+    /// size it had, so that reading it can overlap with looking for the display.
     /// </summary>
     public Func<WindowMemory>? Remembered { get; init; }
 }

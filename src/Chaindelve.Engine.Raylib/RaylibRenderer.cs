@@ -66,7 +66,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<Sprite> newPictures = new();
     private readonly OpeningPictures opening;
     private readonly Func<Command, bool> coversScreen;
-    private readonly List<FontFaces> faces = new();
+    private readonly Dictionary<string, FontFaces> faces = new(StringComparer.Ordinal);
     private readonly FontFaces builtIn;
 
     public RaylibRenderer(Action<string> log, OpeningPictures? opening = null)
@@ -529,11 +529,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         frameCopy?.Dispose();
         frameCopy = null;
         foreach (var sprite in pictures.TakeStale(double.PositiveInfinity)) Unload(sprite);
-        foreach (var f in faces) f.Dispose();
+        foreach (var f in faces.Values) f.Dispose();
         faces.Clear();
     }
 
     public void PrepareText(FontAsset? font, float size) => Faces(font).Prepare(size * Letterbox.Scale);
+
+    /// <summary>
+    /// Starts rasterising the face in <paramref name="file"/> at <paramref name="size"/> canvas units before any
+    /// font asset names it; the first asset of that file takes what was made.
+    /// </summary>
+    public void PrepareText(string file, float size) => FacesOf(file).Prepare(size * Letterbox.Scale);
 
     public bool CanDraw(FontAsset? font, char c) => (font is null || font.Covers(c)) && FontFaces.Rasterises(c);
 
@@ -541,9 +547,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         if (font is null) return builtIn;
         if (font.BackendHandle is FontFaces known) return known;
-        var made = new FontFaces(font.Path, log, RasterMade);
-        faces.Add(made);
+        var made = FacesOf(font.Path);
         font.BackendHandle = made;
+        return made;
+    }
+
+    private FontFaces FacesOf(string file)
+    {
+        var full = Path.GetFullPath(file);
+        if (!faces.TryGetValue(full, out var made)) faces[full] = made = new FontFaces(full, log, RasterMade);
         return made;
     }
 

@@ -15,6 +15,12 @@ public static class ChaindelveApp
     /// <summary>The main menu; the one scene name the code itself holds.</summary>
     public const string MenuScene = "Menu";
 
+    /// <summary>
+    /// Carried by a recording of a launch that chose the first dungeon for a first scene that is a run; recordings
+    /// made before launches did so lack it, and play again without the choice, as they were played.
+    /// </summary>
+    public const string FirstDungeonTag = "launch.firstDungeon";
+
     /// <summary>The game's version, stamped into the assembly by the build from the latest git tag.</summary>
     public static string Version { get; } =
         typeof(ChaindelveApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";

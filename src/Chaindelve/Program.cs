@@ -89,8 +89,9 @@ public static class Program
         try
         {
             if (Directory.Exists(file)) throw new IOException("it is a folder; give a file name");
-            recorder = new InputRecording.Writer(file, seed!.Value, firstScene, InputRecording.SnapshotFolder(dataDir),
-                Platform.Settings.SettingsFile.RecordingTags(configDir));
+            var tags = Platform.Settings.SettingsFile.RecordingTags(configDir);
+            tags[ChaindelveApp.FirstDungeonTag] = "1";
+            recorder = new InputRecording.Writer(file, seed!.Value, firstScene, InputRecording.SnapshotFolder(dataDir), tags);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -112,6 +113,8 @@ public static class Program
                 IconPath = Path.Combine(ResourceLibrary.DefaultRoot, "UI", "icon.png"),
                 OpeningPictures = [.. SceneCatalog.OpeningPictures(firstScene)
                     .Select(p => Path.Combine(ResourceLibrary.DefaultRoot, p + ".png"))],
+                OpeningText = [.. SceneCatalog.OpeningText(firstScene)
+                    .Select(t => (Path.Combine(ResourceLibrary.DefaultRoot, t.Font + ".ttf"), t.Size))],
                 ScreenshotFolder = paths.ScreenshotsDir,
                 FrameLimit = options.Frames,
                 EveryFrame = options.EveryFrame,
@@ -142,7 +145,8 @@ public static class Program
 
         using var stop = new PoliteStop();
         // Straight onto a run (--start-scene, or a recording of such a launch), in a dungeon the records can name.
-        using var game = ChaindelveApp.Create(backend, gameOptions, firstScene, firstDungeon: true);
+        var firstDungeon = replay is null || replay.Tags.ContainsKey(ChaindelveApp.FirstDungeonTag);
+        using var game = ChaindelveApp.Create(backend, gameOptions, firstScene, firstDungeon);
         window?.Attach(game.Log);
         stop.Attach(game);
         var status = ExitCode.Ok;

@@ -6,12 +6,18 @@ using Chaindelve.Scenes;
 
 namespace Chaindelve.WindowTests;
 
-/// <summary>The boss battle in the real window: a chain drawn with the mouse resolves, and R starts the battle anew.</summary>
+/// <summary>
+/// The boss battle in the real window: a chain drawn with the mouse resolves, and R starts the battle anew; so too
+/// while another window holds the focus, where the pointer still reaches the game's window and the game is shown
+/// at the idle rate except while it is worked.
+/// </summary>
 [Collection(ScenesGroup.Name)]
 public sealed class BossWindowTests(TestDisplay display)
 {
-    [WindowFact]
-    public void A_chain_drawn_with_the_mouse_resolves_and_R_lays_a_fresh_board()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chain_drawn_with_the_mouse_resolves_and_R_lays_a_fresh_board(bool focusElsewhere)
     {
         var root = Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
         try
@@ -25,6 +31,8 @@ public sealed class BossWindowTests(TestDisplay display)
             }));
             using var game = GameProcess.Start(display, ["--start-scene", "BossBattle", "--seed", "3"], reuseRoot: root);
             var window = game.WaitForWindow();
+            // A small window of another program, off the game's, takes the keyboard focus.
+            using var elsewhere = focusElsewhere ? X11.Overlay.Open(display.Name, 1230, 0, 40, 40, 0x3050A0, takeFocus: true) : null;
             game.ScreenshotWhen("the battle drawn", p => p.DistinctColours(0, 0, p.Width, p.Height) > 50);
             game.WaitForLog("Mira", "the hero was not read");
             var (w, h) = game.WindowSize();
@@ -54,6 +62,7 @@ public sealed class BossWindowTests(TestDisplay display)
             }
             Thread.Sleep(500);
             game.Run("mouseup", "1");
+            Assert.True(elsewhere?.HasFocus ?? true, "the other window lost the focus while the chain was drawn");
             game.WaitForLog("ENEMY PHASE", "the chain did not resolve");
             Thread.Sleep(1500);
 

@@ -47,4 +47,15 @@ public class LetterboxTests
             Assert.Equal(p.Y, back.Y, 2);
         }
     }
+
+    // The size a window takes on a monitor, reckoned before the window opens from the X screen's size and again
+    // from the monitor once it is open: the two agree, so a single monitor's window is never resized before it shows.
+    [Theory]
+    [InlineData(1280, 2000, 956, 1700)]
+    [InlineData(1920, 1080, 516, 918)]
+    [InlineData(2560, 1440, 688, 1224)]
+    // A monitor too narrow for 85 % of its height: 85 % of its width instead.
+    [InlineData(800, 2000, 680, 1209)]
+    public void A_fresh_window_takes_85_percent_of_the_monitor_at_the_canvas_aspect(int monitorWidth, int monitorHeight, int width, int height) =>
+        Assert.Equal((width, height), RaylibBackend.FitSize(Canvas, 0.85f, monitorWidth, monitorHeight));
 }

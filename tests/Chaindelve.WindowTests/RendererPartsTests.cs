@@ -97,16 +97,16 @@ public class RendererPartsTests
     }
 
     [Fact]
-    public void The_symbol_table_of_the_shipped_library_names_the_functions_the_click_hook_needs()
+    public void The_symbol_table_of_the_shipped_library_names_the_functions_the_click_hook_the_wait_and_the_cover_check_need()
     {
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         if (!File.Exists(library)) library = Directory.GetFiles(Path.GetDirectoryName(library)!, "libraylib.so*")[0];
         var bytes = File.ReadAllBytes(library);
 
-        var found = ElfSymbols.Find(bytes, ["glfwSetMouseButtonCallback", "IsMouseButtonDown", "IsMouseButton", "NoSuchFunction"]);
-        Assert.Equal(["IsMouseButtonDown", "glfwSetMouseButtonCallback"], found.Keys.Order(StringComparer.Ordinal));
+        var found = ElfSymbols.Find(bytes, ["glfwSetMouseButtonCallback", "glfwWaitEventsTimeout", "glfwGetX11Window", "IsMouseButtonDown", "IsMouseButton", "NoSuchFunction"]);
+        Assert.Equal(["IsMouseButtonDown", "glfwGetX11Window", "glfwSetMouseButtonCallback", "glfwWaitEventsTimeout"], found.Keys.Order(StringComparer.Ordinal));
         Assert.All(found.Values, v => Assert.NotEqual(0UL, v));
-        Assert.NotEqual(found["IsMouseButtonDown"], found["glfwSetMouseButtonCallback"]);
+        Assert.Equal(found.Count, found.Values.Distinct().Count());
 
         Assert.Empty(ElfSymbols.Find(bytes[..1000], ["IsMouseButtonDown"]));
         Assert.Empty(ElfSymbols.Find("not a library"u8.ToArray(), ["IsMouseButtonDown"]));

@@ -34,6 +34,9 @@ public sealed class WindowSmokeTests(TestDisplay display)
         var log = File.ReadAllLines(game.LogFile);
         Assert.Contains(log, l => l.Contains("Chaindelve starting", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(" error ", StringComparison.Ordinal));
+        // The audio device opens once the first frame is up; without a sound card it says so, once.
+        if (!File.Exists("/proc/asound/cards") || File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal))
+            Assert.Single(log, l => l.Contains("no sound card found", StringComparison.Ordinal));
     }
 
     [WindowFact]
@@ -92,12 +95,18 @@ public sealed class WindowSmokeTests(TestDisplay display)
     }
 
     // The first frame is drawn at the window's final size, whether the window fits the monitor, comes back where
-    // it was left, or comes back full screen: no corner of it is left blank.
+    // it was left, comes back full screen, or opens at the size it had and is fitted anew because its place is
+    // off every monitor: no corner of it is left blank.
     [WindowTheory]
-    [InlineData(null)]
-    [InlineData("{\"WindowX\":40,\"WindowY\":30,\"WindowWidth\":700,\"WindowHeight\":1244,\"Fullscreen\":false,\"Muted\":false}")]
-    [InlineData("{\"WindowX\":40,\"WindowY\":30,\"WindowWidth\":700,\"WindowHeight\":1244,\"Fullscreen\":true,\"Muted\":false}")]
-    public void The_first_frame_fills_the_whole_window(string? remembered)
+    [InlineData(null, false)]
+    [InlineData("{\"WindowX\":40,\"WindowY\":30,\"WindowWidth\":700,\"WindowHeight\":1244,\"Fullscreen\":false,\"Muted\":false}", true)]
+    [InlineData("{\"WindowX\":40,\"WindowY\":30,\"WindowWidth\":700,\"WindowHeight\":1244,\"Fullscreen\":true,\"Muted\":false}", true)]
+    [InlineData("{\"WindowX\":9000,\"WindowY\":30,\"WindowWidth\":700,\"WindowHeight\":1244,\"Fullscreen\":false,\"Muted\":false}", false)]
+    public void The_first_frame_fills_the_whole_window(string? remembered, bool keepsPlace) =>
+        FirstFrameFillsTheWindow(display, remembered, keepsPlace);
+
+    /// <summary>The check above, of the game built beside the tests or of <paramref name="program"/>.</summary>
+    internal static void FirstFrameFillsTheWindow(TestDisplay display, string? remembered, bool keepsPlace, string? program = null)
     {
         var root = Directory.CreateTempSubdirectory("chaindelve-first-frame-").FullName;
         try
@@ -109,7 +118,7 @@ public sealed class WindowSmokeTests(TestDisplay display)
                 File.WriteAllText(Path.Combine(config, "desktop.json"), remembered);
             }
             var png = Path.Combine(root, "first.png");
-            using var game = GameProcess.Start(display, ["--frames", "1", "--screenshot", png], reuseRoot: root);
+            using var game = GameProcess.Start(display, ["--frames", "1", "--screenshot", png], reuseRoot: root, program: program);
             Assert.True(game.WaitForExit(), $"the game did not stop after its one frame:\n{game.Output}");
             Assert.Equal(0, game.ExitCode);
 
@@ -123,7 +132,8 @@ public sealed class WindowSmokeTests(TestDisplay display)
                 ? DisplaySize(game)
                 : (saved.GetProperty("WindowWidth").GetInt32(), saved.GetProperty("WindowHeight").GetInt32());
             Assert.Equal(expected, (shot.Width, shot.Height));
-            if (remembered is not null && !saved.GetProperty("Fullscreen").GetBoolean()) Assert.Equal((700, 1244), expected);
+            if (keepsPlace && !saved.GetProperty("Fullscreen").GetBoolean()) Assert.Equal((700, 1244), expected);
+            if (remembered is not null && !keepsPlace) Assert.NotEqual((700, 1244), expected);
             // The splash's picture has detail everywhere; a blank quarter is one the frame never reached.
             int halfW = shot.Width / 2, halfH = shot.Height / 2;
             foreach (var (x, y, name) in new[] { (0, 0, "top left"), (halfW, 0, "top right"), (0, halfH, "bottom left"), (halfW, halfH, "bottom right") })

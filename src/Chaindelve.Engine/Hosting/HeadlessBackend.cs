@@ -39,6 +39,9 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     /// <summary>When set, the sprites the last frame drew, in drawing order; left null, nothing is kept.</summary>
     public List<Sprite>? DrawnSprites { get; set; }
 
+    /// <summary>When set, every face and size a label announced it will draw text in (see <see cref="IRenderer.PrepareText"/>).</summary>
+    public List<(FontAsset? Font, float Size)>? PreparedText { get; set; }
+
     /// <summary>Number of frames drawn.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -142,6 +145,8 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     public void DrawText(FontAsset? font, string text, Vector2 topLeft, float size, Color color) { }
 
     public Vector2 MeasureText(FontAsset? font, string text, float size) => new(text.Length * size * 0.55f, size);
+
+    public void PrepareText(FontAsset? font, float size) => PreparedText?.Add((font, size));
 
     public void PushClip(CanvasRect rect) { }
 

@@ -25,7 +25,7 @@ internal sealed class PoliteStop : IDisposable
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, Stop));
             }
-            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException or System.ComponentModel.Win32Exception)
             {
                 refused.Add($"{signal} cannot be caught here: {e.Message}");
             }

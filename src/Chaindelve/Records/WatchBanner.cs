@@ -27,7 +27,8 @@ internal sealed class WatchBanner : Component
         root.Rect.Size = new Vector2(1080, Height);
         root.Rect.Anchor = new Vector2(0.5f, 1f);
         root.Rect.AnchoredPosition = new Vector2(0, -Height / 2);
-        root.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Veil, RaycastTarget = false });
+        // Opaque: the sound-off mark shares the strip, and would show through as a smudge.
+        root.AddComponent(new Image { FillWhenEmpty = true, Color = UiKit.Veil with { A = 255 }, RaycastTarget = false });
         var label = UiKit.Text(game, root, "text", "", Vector2.Zero, new Vector2(1040, Height - 6), 30, color: UiKit.Gold);
         root.AddComponent(new WatchBanner { records = records, text = label, number = number });
         root.SetParent(game.World.PersistentRoot);

@@ -1,4 +1,5 @@
 using Chaindelve.Engine.Hosting;
+using Chaindelve.Platform.Desktop;
 
 namespace Chaindelve.Scenes;
 
@@ -23,6 +24,19 @@ public static class SceneCatalog
         // The full-screen ones, the slowest to decode; the tiles and the bars are small.
         DungeonScene => [DungeonSceneBuilder.Background, SplashSceneBuilder.Vignette],
         BossBattleScene => [BossBattleSceneBuilder.Background, SplashSceneBuilder.Vignette],
+        _ => [],
+    };
+
+    /// <summary>
+    /// The faces, as resource paths, and the sizes, in canvas units, that a scene's labels ask for as it is made, so
+    /// that a launch into it can rasterise them while the window is still being shown rather than keep its first
+    /// frame waiting. As with the pictures, a size not listed is made when first asked for, and one listed and not
+    /// asked for costs only its making.
+    /// </summary>
+    public static IReadOnlyList<(string Font, float Size)> OpeningText(string scene) => scene switch
+    {
+        // The notice along the top lives in every scene; it asks for its face as the game is made.
+        ChaindelveApp.SplashScene => [(UiKit.BodyFontPath, SplashSceneBuilder.TaglineSize), (UiKit.BodyFontPath, DesktopShortcuts.NoticeSize)],
         _ => [],
     };
 

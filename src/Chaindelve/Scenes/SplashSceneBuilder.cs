@@ -13,6 +13,7 @@ public static class SplashSceneBuilder
     public const string Background = "Backgrounds/crypt";
     public const string Vignette = "UI/vignette";
     public const string Logo = "UI/logo";
+    public const float TaglineSize = 52;
 
     public static void Build(Game game, GameObject root)
     {
@@ -27,7 +28,7 @@ public static class SplashSceneBuilder
         UiKit.Node(root, "tagline", new Vector2(0, -60), new Vector2(1000, 80)).AddComponent(new Label
         {
             Text = "Chain the tiles. Slay the deep.",
-            FontSize = 52,
+            FontSize = TaglineSize,
             Font = UiKit.BodyFont(game),
             Color = UiKit.Parchment,
             Shadow = UiKit.TextShadow,

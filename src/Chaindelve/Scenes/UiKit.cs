@@ -14,7 +14,9 @@ internal static partial class UiKit
 {
     public static FontAsset? TitleFont(Game game) => game.Resources.LoadFont("Fonts/title");
 
-    public static FontAsset? BodyFont(Game game) => game.Resources.LoadFont("Fonts/body");
+    public const string BodyFontPath = "Fonts/body";
+
+    public static FontAsset? BodyFont(Game game) => game.Resources.LoadFont(BodyFontPath);
 
     /// <summary>An empty object of a size at a place in its parent.</summary>
     public static GameObject Node(GameObject parent, string name, Vector2 at, Vector2 size)

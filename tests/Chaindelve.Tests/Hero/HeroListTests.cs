@@ -177,6 +177,21 @@ public sealed class HeroListTests : IDisposable
     }
 
     [Fact]
+    public void Retiring_the_only_hero_opens_the_creation_panel_with_an_empty_form()
+    {
+        using var game = Menu();
+        Create(game, "Ada", "Cleric");
+        Assert.False(game.CreatePanel.ActiveSelf);
+        game.Tap("heroButton");
+        game.Host.Tap(game.Object("heroRows").Children.First(r => r.ActiveSelf).Find("heroRetire")!);
+        game.Tap("confirmYes");
+
+        Assert.True(game.CreatePanel.ActiveSelf);
+        Assert.Equal(("", "", ""), (game.Get<TextInput>("nameInput").Text, game.Cs.name, game.Cs.className));
+        Assert.Equal("Type a name and choose a class", game.Text("missingLine"));
+    }
+
+    [Fact]
     public void Letters_the_faces_cannot_draw_are_refused_and_named_on_the_panel()
     {
         using var game = Menu();

@@ -31,6 +31,30 @@ public sealed class RunLaunchTests : IDisposable
         Assert.Equal("Backgrounds/crypt", run.Location);
     }
 
+    // A recording made before launches chose the first dungeon lacks the tag, and plays again as it was played.
+    [Theory]
+    [InlineData(true, "Crypt of Whispers")]
+    [InlineData(false, "Uncharted depths")]
+    public void A_recorded_launch_onto_a_run_plays_again_in_the_dungeon_it_was_recorded_in(bool tagged, string dungeon)
+    {
+        ProfileFile.Write(data.Path, "Hero.pfl", ProfileFile.NewHero());
+        var file = Path.Combine(launch.Home, "run.replay");
+        Assert.Equal(ExitCode.Ok, launch.Run("--data-dir", data.Path, "--headless", "--frames", "60", "--start-scene", "Dungeon", "--record", file).Status);
+        var recorded = Engine.Hosting.InputRecording.Read(file);
+        Assert.True(recorded.Tags.ContainsKey(ChaindelveApp.FirstDungeonTag));
+        if (!tagged)
+        {
+            var older = recorded.Tags.Where(t => t.Key != ChaindelveApp.FirstDungeonTag).ToDictionary(t => t.Key, t => t.Value);
+            File.WriteAllBytes(file, new Engine.Hosting.InputRecording(recorded.Seed, recorded.FirstScene, recorded.InitialFiles, recorded.Frames, older).ToBytes());
+        }
+
+        using var replayed = new TempFolder();
+        Assert.Equal(ExitCode.Ok, launch.Run("--replay", file, "--headless", "--data-dir", replayed.Path).Status);
+
+        var run = Assert.Single(new RecordsFolder(replayed.Path, "Hero.pfl", new GameLog(null, false)).Load().History);
+        Assert.Equal(dungeon, run.Dungeon);
+    }
+
     // Linux's numbers: SIGHUP 1, SIGINT 2, SIGTERM 15.
     [Theory]
     [InlineData(15, "SIGTERM")]
