@@ -6,7 +6,8 @@
 #   bench/journey.sh [TURNS]            (default 3) peak RSS of each, and the ratio, turn by turn
 #   bench/journey.sh --profile          one playback sampled four times a second: RSS over time, and at the
 #                                       peak what it is made of (/proc/PID/smaps by mapping)
-# GAME=DIR or FLOOR=DIR use programs already published there instead of publishing them.
+# GAME=DIR or FLOOR=DIR use programs already published there instead of publishing them; GAMES="DIR DIR ..."
+# measures several published builds of the game (one step after another) in each turn, beside the floor.
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 profile=0
@@ -97,14 +98,19 @@ if [ "$profile" = 1 ]; then
   exit 0
 fi
 
+games=${GAMES:-$game}
 printf 'journey %s: %s frames at full rate; window %s; %s turns; load %s\n' "$replay" "$frames" "$size" "$turns" "$(cut -d' ' -f1-3 /proc/loadavg)"
-printf '%5s %10s %10s %7s\n' turn "floor MB" "game MB" ratio
+printf '%5s %-28s %9s %9s %7s %12s\n' turn game "floor MB" "game MB" ratio "game cpu s"
 for i in $(seq "$turns"); do
   /usr/bin/time -f %M -o "$out/f" "$floor/Chaindelve.Floor" --size "$size" --frames "$frames" >/dev/null 2>&1 || true
-  rm -rf "$out/data"; mkdir -p "$out/data"
-  /usr/bin/time -f %M -o "$out/g" "$game/Chaindelve" --replay "$replay" --every-frame --data-dir "$out/data" > "$out/game.out" 2>&1 || true
-  f=$(tail -1 "$out/f"); g=$(tail -1 "$out/g")
-  awk -v i="$i" -v f="$f" -v g="$g" 'BEGIN {printf "%5d %10.1f %10.1f %6.2fx\n", i, f/1024, g/1024, g/f}'
-  grep -q "scene Menu" "$out/game.out" || { echo "the replay did not end in the menu:"; tail -3 "$out/game.out"; }
+  f=$(tail -1 "$out/f")
+  for g in $games; do
+    rm -rf "$out/data"; mkdir -p "$out/data"
+    /usr/bin/time -f "%U %S %M" -o "$out/g" "$g/Chaindelve" --replay "$replay" --every-frame --data-dir "$out/data" > "$out/game.out" 2>&1 || true
+    read -r u sy m < <(tail -1 "$out/g")
+    awk -v i="$i" -v n="$(basename "$g")" -v f="$f" -v g="$m" -v c="$(awk -v u="$u" -v s="$sy" 'BEGIN {print u + s}')" \
+      'BEGIN {printf "%5d %-28s %9.1f %9.1f %6.2fx %12.1f\n", i, n, f/1024, g/1024, g/f, c}'
+    grep -q "scene Menu" "$out/game.out" || { echo "the replay did not end in the menu:"; tail -3 "$out/game.out"; }
+  done
 done
 printf 'load after: %s\n' "$(cut -d' ' -f1-3 /proc/loadavg)"

@@ -52,6 +52,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     {
         this.options = options;
         WindowThread.Claim();
+        NativeHeap.KeepLargeBlocksApart();
         Task<GlfwInside> glfwAt;
         OpeningPictures opening;
         Task<Decoded>? icon;

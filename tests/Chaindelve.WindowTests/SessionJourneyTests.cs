@@ -22,7 +22,7 @@ public sealed class SessionJourneyTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         PlayerJourney journey;
-        using (var hands = new CoarseHands(data, Seed, Path.Combine(folder, "game.log"), recording))
+        using (var hands = CoarseHands.Create(data, Seed, Path.Combine(folder, "game.log"), recording))
         {
             journey = new PlayerJourney(hands, _ => { });
             journey.MakeHero();
@@ -51,14 +51,24 @@ public sealed class SessionJourneyTests : IDisposable
         var read = InputRecording.Read(recording);
         Assert.Equal(Seed, read.Seed);
         Assert.All(read.Frames, f => Assert.Equal(CoarseHands.FrameSeconds, f.DeltaTime));
-        var replayData = Path.Combine(root, "replay");
-        Directory.CreateDirectory(replayData);
-        var backend = new ReplayBackend(new HeadlessBackend(), read.Frames);
-        using (var game = ChaindelveApp.Create(backend, new GameOptions { DataDir = replayData, Seed = read.Seed }, read.FirstScene))
+        Assert.Equal(profile, Replay(read, "replay"));
+
+        // The session bench/journey.sh measures, as committed, still plays through with this game.
+        var committed = Path.Combine(Artifacts.RepositoryRoot() ?? "", "bench", "journey.replay");
+        if (File.Exists(committed)) Assert.Equal(profile, Replay(InputRecording.Read(committed), "committed"));
+    }
+
+    // Plays a recording headless in a fresh folder; it must end in the menu. Returns the profile it wrote.
+    private byte[] Replay(InputRecording recording, string name)
+    {
+        var data = Path.Combine(root, name);
+        Directory.CreateDirectory(data);
+        var backend = new ReplayBackend(new HeadlessBackend(), recording.Frames);
+        using (var game = ChaindelveApp.Create(backend, new GameOptions { DataDir = data, Seed = recording.Seed }, recording.FirstScene))
         {
             while (!backend.Finished) game.RunFrame();
             Assert.Equal(ChaindelveApp.MenuScene, game.Scenes.CurrentName);
         }
-        Assert.Equal(profile, File.ReadAllBytes(Path.Combine(replayData, PlayerJourney.HeroName + ".pfl")));
+        return File.ReadAllBytes(Path.Combine(data, PlayerJourney.HeroName + ".pfl"));
     }
 }

@@ -17,7 +17,7 @@ internal static class Artifacts
         return folder;
     }
 
-    private static string? RepositoryRoot()
+    internal static string? RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Chaindelve.slnx"))) return dir.FullName;

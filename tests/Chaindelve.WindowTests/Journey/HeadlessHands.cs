@@ -4,8 +4,12 @@ using Key = Chaindelve.Engine.Core.Key;
 
 namespace Chaindelve.WindowTests.Journey;
 
-/// <summary>The journey's hands on a game without a window: every move is a frame of the headless host.</summary>
-internal sealed class HeadlessHands(HeadlessHost host) : IHands, IDisposable
+/// <summary>
+/// The journey's hands on a game without a window: every move is a frame of the headless host, each
+/// <paramref name="frameSeconds"/> long. <paramref name="alsoDisposes"/> goes with the host (a recording of it).
+/// </summary>
+internal sealed class HeadlessHands(HeadlessHost host, float frameSeconds = HeadlessBackend.FrameSeconds, IDisposable? alsoDisposes = null)
+    : IHands, IDisposable
 {
     /// <summary>The whole game from its splash, its profiles in <paramref name="dataDir"/>, its log in <paramref name="logFile"/>.</summary>
     public static HeadlessHands Create(string dataDir, int seed, string logFile) =>
@@ -45,7 +49,11 @@ internal sealed class HeadlessHands(HeadlessHost host) : IHands, IDisposable
 
     public void Key(string name) => host.PressKey(Enum.Parse<Key>(name, ignoreCase: true));
 
-    public void Settle(float seconds) => host.StepSeconds(seconds);
+    public void Settle(float seconds) => host.Step((int)Math.Ceiling(seconds / frameSeconds - 1e-4));
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        alsoDisposes?.Dispose();
+    }
 }
