@@ -74,6 +74,23 @@ public class DrawingTests
         Assert.Equal(["text 'one two three' at -150,100", "text 'four' at -150,54"], calls);
     }
 
+    [Theory]
+    [InlineData(300f, 1f, 40f + 46f)]         // "one two three" / "four": two lines, 1.15 apart
+    [InlineData(1000f, 1f, 40f)]              // all on one line
+    [InlineData(300f, 1.5f, 60f + 2 * 69f)]   // at 1.5 times the text: "one two" / "three" / "four"
+    public void A_label_measures_the_height_of_its_wrapped_text_at_its_shown_size(float width, float textScale, float height)
+    {
+        var backend = new HeadlessBackend();
+        using var game = new Game(backend, new GameOptions { DataDir = Path.GetTempPath() });
+        game.Looks.TextScale = textScale;
+        Label label = null!;
+        game.Scenes.Register("s", (_, root) =>
+            label = new GameObject("text", root).AddComponent(new Label { Text = "one two three four", FontSize = 40, Wrap = true, ScalesWithText = true }));
+        game.Scenes.LoadNow("s");
+        game.RunFrame();
+        Assert.Equal(height, label.MeasureHeight(backend.Renderer, width), 2);
+    }
+
     [Fact]
     public void A_mask_clips_its_descendants_and_hidden_objects_draw_nothing()
     {

@@ -112,6 +112,19 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>
+    /// The height the text takes at its shown size when laid out <paramref name="width"/> wide, before any shrinking:
+    /// what a layout that stacks labels needs before they are drawn.
+    /// </summary>
+    public float MeasureHeight(IRenderer renderer, float width)
+    {
+        var size = ShownFontSize;
+        drawnFont = FaceFor(text, Font, FallbackFont);
+        Split(renderer, width, size);
+        laidText = null;
+        return size * LineSpacing * (lines.Count - 1) + size;
+    }
+
     /// <summary>Splits the text into lines once per change of text, width, size or font.</summary>
     private void Layout(IRenderer renderer, float width, float size, float height)
     {

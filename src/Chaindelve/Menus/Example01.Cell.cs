@@ -14,10 +14,15 @@ public sealed partial class Example01
         public Animator animator = null!;
         public Image img = null!;
         public float currentPosition;
+        public TutorialPageText? text;
 
         protected override void OnEnabled() => UpdatePosition(currentPosition);
 
-        public override void UpdateContent(ItemData itemData) => img.Sprite = itemData.sprite;
+        public override void UpdateContent(ItemData itemData)
+        {
+            img.Sprite = itemData.sprite;
+            text?.Show(itemData.sprite.Name, Index);
+        }
 
         public override void UpdatePosition(float position)
         {

@@ -20,4 +20,5 @@ namespace Chaindelve.Platform;
 [JsonSerializable(typeof(Settings.GameSettings))]
 [JsonSerializable(typeof(Level.LevelRecord))]
 [JsonSerializable(typeof(PlayerClass))]
+[JsonSerializable(typeof(Menus.TutorialText))]
 internal sealed partial class GameJson : JsonSerializerContext;

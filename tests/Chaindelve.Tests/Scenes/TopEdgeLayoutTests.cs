@@ -1,11 +1,13 @@
 using Chaindelve.Engine.Core;
+using Chaindelve.Platform.Desktop;
 using Chaindelve.Records;
 using Chaindelve.Scenes;
 
 namespace Chaindelve.Tests.Scenes;
 
 /// <summary>
-/// What the game keeps along the top edge over a scene (the sound-off mark, the banner of a run watched again)
+/// What the game keeps along the top edge over a scene (the sound-off mark, the notice of the sound or a
+/// screenshot, the banner of a run watched again)
 /// against what each scene puts highest: their rectangles never overlap.
 /// </summary>
 public sealed class TopEdgeLayoutTests : IDisposable
@@ -28,7 +30,12 @@ public sealed class TopEdgeLayoutTests : IDisposable
         if (RunRecords.IsRunScene(scene)) WatchBanner.Show(host.Game, records, 7);
         host.Step(2);
 
+        // The notice of the sound going off, as the mute key shows it.
+        host.Find<DesktopShortcuts>()!.Say("Sound off");
+        host.Step(2);
         var over = new List<string> { "mutedIcon" };
+        // The menu's version line sits in the strip itself: the notice covers it while it speaks, as it does the mark.
+        if (scene != ChaindelveApp.MenuScene) over.Add("soundNotice");
         if (RunRecords.IsRunScene(scene)) over.Add(WatchBanner.ObjectName);
         foreach (var top in over)
         {

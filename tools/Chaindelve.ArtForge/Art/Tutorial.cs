@@ -4,72 +4,59 @@ using static Chaindelve.ArtForge.Core.Gfx;
 
 namespace Chaindelve.ArtForge.Art;
 
-/// <summary>How-to-play pages: a title, one picture made of the real game art, and a few short lines.</summary>
+/// <summary>
+/// How-to-play pictures, one a page, made of the real game art. The game lays each page out itself: the panel,
+/// the title and lines read from the JSON record beside the picture, and the page dots, so the text follows the
+/// player's text size.
+/// </summary>
 public static class Tutorial
 {
-    // Laid out on a 1080 x 1350 page, stored a fifth smaller: the pager shows a page about 750 canvas units wide,
-    // and the full size cost a run's first frame 33 ms of decoding and the open pager 10 MB more.
-    private const int W = 1080, H = 1350, Pages = 5;
+    // Laid out on the stage of a 1080 x 1350 page, stored a fifth smaller: the pager shows a page about
+    // 870 canvas units wide.
     private const float Stored = 0.8f;
     private static readonly SKRect Stage = new(70, 180, 1010, 840);
 
     public static void Draw(AssetSet set, Fonts fonts)
     {
-        Page(set, fonts, 1, "01_chains", "Draw a Chain", Chains,
-            ["Press a tile and drag across touching tiles of the same kind.", "Let go: a chain of 3 or more is collected."]);
-        Page(set, fonts, 2, "02_monsters", "Monsters", MonstersPage,
-            ["Each monster in the chain takes your base damage, plus your equipment damage for every sword.", "Survivors strike back: shields absorb the blows first."]);
-        Page(set, fonts, 3, "03_pickups", "Shields, Potions, Gold", Pickups,
-            ["Shields add armour that soaks up blows.", "Potions restore hit points.", "Coins fill your purse for the shop."]);
-        Page(set, fonts, 4, "04_scrolls", "The Way Out", Scrolls,
-            ["Take a scroll, even a single one, to open the way out.", "Escape and you keep all your gold.", "Fall and you keep only a fifth."]);
-        Page(set, fonts, 5, "05_levels", "Levels and the Shop", Levels,
-            ["Earn experience to fill the bar and rise a level.", "Spend gold in the upgrade shop between delves.", "Each purchase raises its price by 15 %."]);
+        Page(set, fonts, "01_chains", Chains);
+        Page(set, fonts, "02_monsters", MonstersPage);
+        Page(set, fonts, "03_pickups", Pickups);
+        Page(set, fonts, "04_scrolls", Scrolls);
+        Page(set, fonts, "05_levels", Levels);
+        Dot(set, "UI/page_dot.png", 8, Palette.Stone.Shift(0.2f));
+        Dot(set, "UI/page_dot_on.png", 11, Palette.Gold);
+        set.Draw("UI/bullet_star.png", 32, 32, c =>
+        {
+            c.Clear(SKColors.Transparent);
+            using var star = Shapes.Star(16, 16, 13, 6, 4, 0);
+            Shaded(c, star, Palette.Gold, outline: 2, rim: 1, shadow: false);
+        });
     }
 
-    private static void Page(AssetSet set, Fonts fonts, int number, string file, string title,
-        Action<SKCanvas, AssetSet, Fonts> illustrate, string[] lines)
+    private static void Page(AssetSet set, Fonts fonts, string file, Action<SKCanvas, AssetSet, Fonts> illustrate)
     {
-        set.Draw($"Tutorial/{file}.png", (int)(W * Stored), (int)(H * Stored), c =>
+        set.Draw($"Tutorial/{file}.png", (int)(Stage.Width * Stored), (int)(Stage.Height * Stored), c =>
         {
             c.Scale(Stored);
-            c.Clear(Palette.Hex(0x0E0B10));
-            NineSlice(c, set.Get("UI/panel.png"), 40, new SKRect(0, 0, W, H));
-            using var titleFont = fonts.TitleFont(88);
-            Text.DrawShaded(c, title, W / 2f, 136, titleFont,
-                Linear(0, 60, 0, 140, [Palette.Hex(0xFFF4CC), Palette.Gold.Mid, Palette.Hex(0xB07A22)]),
-                SKTextAlign.Center, outline: 5, shadow: 6);
-
+            c.Translate(-Stage.Left, -Stage.Top);
+            // Clear, so the rounded corners show the game's own panel behind them.
+            c.Clear(SKColors.Transparent);
             NineSlice(c, set.Get("UI/panel_inner.png"), 24, Stage);
             c.Save();
             c.ClipRect(Stage);
             illustrate(c, set, fonts);
             c.Restore();
-
-            using var body = fonts.BodyFont(46);
-            float y = 930;
-            foreach (var line in lines)
-            {
-                var wrapped = Text.Wrap(line, body, 840);
-                using var bullet = Shapes.Star(110, y - 16, 13, 6, 4, 0);
-                Shaded(c, bullet, Palette.Gold, outline: 2, rim: 1, shadow: false);
-                foreach (var part in wrapped)
-                {
-                    Text.Draw(c, part, 142, y, body, Palette.TextLight, outline: 0, shadow: 3);
-                    y += 60;
-                }
-                y += 18;
-            }
-
-            // Page dots.
-            for (int i = 1; i <= Pages; i++)
-            {
-                float x = W / 2f + (i - 3) * 40;
-                using var dot = Shapes.Circle(x, 1282, i == number ? 11 : 8);
-                Shaded(c, dot, i == number ? Palette.Gold : Palette.Stone.Shift(0.2f), outline: 2.5f, rim: 1.5f, shadow: false);
-            }
         });
     }
+
+    /// <summary>A page dot, drawn on a 32-pixel square so both dots share one size in the game.</summary>
+    private static void Dot(AssetSet set, string path, float radius, Material material) =>
+        set.Draw(path, 32, 32, c =>
+        {
+            c.Clear(SKColors.Transparent);
+            using var dot = Shapes.Circle(16, 16, radius);
+            Shaded(c, dot, material, outline: 2.5f, rim: 1.5f, shadow: false);
+        });
 
     public static void NineSlice(SKCanvas c, SKBitmap bmp, int border, SKRect dst)
     {

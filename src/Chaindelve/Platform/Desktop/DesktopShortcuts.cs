@@ -33,13 +33,14 @@ public sealed class DesktopShortcuts : Component
         root.Rect.FillParent = true;
         // Beneath the notice, which hides it while it speaks.
         var muted = MutedIcon(game, root);
-        // A thin strip along the top edge, above the logo and the hero's name rather than over them.
+        // A thin strip along the top edge, in the 44 units above the logo, the titles and the hero's name
+        // (whose tops stand at 915 at most) rather than over them.
         var notice = new GameObject("soundNotice", root);
-        notice.Rect.Size = new Vector2(1000, 60);
-        notice.Rect.LocalPosition = new Vector2(0, 926);
+        notice.Rect.Size = new Vector2(1000, 42);
+        notice.Rect.LocalPosition = new Vector2(0, 938);
         notice.AddComponent(new Image { Sprite = game.Resources.LoadSprite("UI/panel_inner"), SliceBorder = 20, RaycastTarget = false });
         var text = new GameObject("text", notice);
-        text.Rect.Size = new Vector2(960, 50);
+        text.Rect.Size = new Vector2(960, 40);
         var label = text.AddComponent(new Label
         {
             FontSize = NoticeSize,
