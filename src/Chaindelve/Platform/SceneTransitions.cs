@@ -19,10 +19,16 @@ public sealed class SceneTransitions
     private readonly Image cover;
     private readonly TransitionRunner runner;
 
+    /// <summary>
+    /// Above the scenes and what the engine keeps on top of them (the focus ring goes last among its layer every
+    /// frame), below the notices and the cards that show over a fade.
+    /// </summary>
+    public const int CoverLayer = 500;
+
     public SceneTransitions(Game game)
     {
         this.game = game;
-        coverObject = new GameObject("transitionCover");
+        coverObject = new GameObject("transitionCover") { Layer = CoverLayer };
         coverObject.Rect.FillParent = true;
         cover = coverObject.AddComponent(new Image { FillWhenEmpty = true, Color = Color.Black.WithAlpha(0f) });
         runner = coverObject.AddComponent(new TransitionRunner());

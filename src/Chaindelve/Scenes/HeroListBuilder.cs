@@ -40,11 +40,11 @@ public static class HeroListBuilder
         back.Color = hero.Current ? RowPlaying : RowIdle;
 
         var portrait = UiKit.Node(row, "portrait", new Vector2(-380, 0), new Vector2(130, 130));
-        UiKit.Text(game, portrait, "noPortrait", "?", Vector2.Zero, new Vector2(100, 100), 80, title: true, color: UiKit.Muted);
-        portrait.AddComponent(new Image
-        {
-            Sprite = game.Resources.LoadSprite("PlayerAvatars/" + hero.Avatar), PreserveAspect = true, RaycastTarget = false,
-        });
+        var avatar = game.Resources.LoadSprite("PlayerAvatars/" + hero.Avatar);
+        // The mark is a child, so drawn over the portrait: only a hero without one gets it.
+        var mark = UiKit.Text(game, portrait, "noPortrait", "?", Vector2.Zero, new Vector2(100, 100), 80, title: true, color: UiKit.Muted);
+        mark.GameObject.SetActive(avatar is null);
+        portrait.AddComponent(new Image { Sprite = avatar, PreserveAspect = true, RaycastTarget = false });
         UiKit.Text(game, row, "heroName", hero.Name.Length > 0 ? hero.Name : "(no name)", new Vector2(-100, 28), new Vector2(400, 64), 52,
             title: true, color: UiKit.Gold, align: TextAlign.Left);
         var level = hero.Level.ToString(CultureInfo.InvariantCulture);

@@ -116,8 +116,9 @@ internal static class SettingsPanelBuilder
     {
         // Kept at its size with larger text: it would wrap to two lines, and the band between the tabs and the
         // headings holds one (the second ran through the tabs' underline).
-        UiKit.Text(game, page, "controlsHint", "Choose a key, then press the new one. Backspace clears it, Esc keeps the old one.",
+        var hint = UiKit.Text(game, page, "controlsHint", "Choose a key, then press the new one. Backspace clears it, Esc keeps the old one.",
             new Vector2(0, 555), new Vector2(900, 70), 30, color: UiKit.Muted, wrap: true);
+        hint.ScalesWithText = false;
         UiKit.Text(game, page, "keysHeading", "Keys", new Vector2(130, 495), new Vector2(340, 44), 32, color: UiKit.Gold);
         UiKit.Text(game, page, "padHeading", "Gamepad", new Vector2(390, 495), new Vector2(150, 44), 32, color: UiKit.Gold);
         var y = 440f;

@@ -219,4 +219,15 @@ public sealed class HeroListTests : IDisposable
         game.Host.PressKey(Key.Escape);
         Assert.False(game.ShopPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_row_shows_the_question_mark_only_for_a_hero_whose_portrait_is_missing()
+    {
+        // "Bo" wears f_02; "Ada" asks for f_00, which no file holds. The mark is a child of the portrait, drawn over it.
+        using var game = Menu("Bo", "Ada");
+        game.Tap("heroButton");
+        var marks = game.Object("heroRows").Children.Where(r => r.ActiveSelf)
+            .Select(r => (r.Find("heroName")!.GetComponent<Label>()!.Text, r.Find("portrait")!.Find("noPortrait")!.ActiveInHierarchy));
+        Assert.Equal([("Ada", true), ("Bo", false)], marks.OrderBy(m => m.Item1));
+    }
 }

@@ -124,6 +124,24 @@ public sealed class KeyboardMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_fade_into_a_dungeon_covers_the_focus_ring_too()
+    {
+        using var game = Start();
+        game.Host.PressKey(Key.Tab);
+        game.Host.PressKey(Key.Enter);
+        game.Host.Step();
+        Assert.True(game.Object("levelSelector").ActiveSelf);
+        game.Host.PressKey(Key.Enter);
+        game.Host.StepSeconds(0.5f);
+        Assert.True(game.Host.Game.Transitions().IsRunning);
+
+        // The ring is put last among its layer every frame; the cover must still draw after it.
+        var shown = game.Host.World.PersistentRoot.Children.Where(c => c.ActiveInHierarchy).Select(c => c.Name).ToList();
+        Assert.Contains("focusRing", shown);
+        Assert.True(shown.IndexOf("transitionCover") > shown.IndexOf("focusRing"), string.Join(", ", shown));
+    }
+
+    [Fact]
     public void Moving_the_mouse_takes_the_ring_away_and_a_later_key_brings_it_back()
     {
         using var game = Start();

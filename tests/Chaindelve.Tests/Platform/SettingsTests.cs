@@ -259,6 +259,19 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_controls_hint_keeps_its_size_with_larger_text()
+    {
+        // Its band between the tabs and the headings holds one line; a second pushed the first through the tabs' underline.
+        File.WriteAllText(config["settings.json"], "{\"LargerText\": true}");
+        using var host = Menu();
+        OpenPanel(host);
+        Click(host, "controlsTab");
+        var hint = host.FindObject("controlsHint")!.GetComponent<Engine.UI.Label>()!;
+        Assert.Equal(SettingsService.LargerTextScale, host.Game.Looks.TextScale);
+        Assert.Equal(hint.FontSize, hint.ShownFontSize);
+    }
+
+    [Fact]
     public void A_recording_carries_the_settings_and_its_replay_plays_with_them_and_writes_none()
     {
         File.WriteAllText(config["settings.json"], "{\"ReduceMotion\": true, \"Bindings\": {\"mute\": {\"Keys\": [\"N\"]}}}");

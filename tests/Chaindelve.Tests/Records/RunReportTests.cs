@@ -128,6 +128,29 @@ public sealed class RunReportTests : IDisposable
         Assert.Equal(report.Seed, Assert.Single(new RecordsFolder(tmp.Path, "Hero.pfl", host.Game.Log).Load().History).Seed);
     }
 
+    [Fact]
+    public void Each_value_on_the_card_takes_the_row_its_caption_leaves()
+    {
+        // Half the row squeezed the chains of four kinds to a size no one could read.
+        using var host = Hosting.HeadlessGame.Create(tmp.Path, seed: 3, firstScene: ChaindelveApp.MenuScene);
+        host.Step();
+        ReportCard.Show(host.Game, new RunReport { Dungeon = "Crypt", Result = RunReport.Fell, Chains = [1, 2, 2, 3, 0] }, watched: false);
+        host.Step();
+        var panel = host.FindObject(ReportCard.ObjectName)!.FindDeep(ReportPanel.ObjectName)!;
+        var measure = host.Game.Backend.Renderer;
+        var rows = 0;
+        for (var i = 0; panel.Find("caption" + i) is { } captionObject; i++, rows++)
+        {
+            var caption = captionObject.GetComponent<Label>()!;
+            var value = panel.Find("value" + i)!.Rect;
+            var captionEnd = captionObject.Rect.LocalPosition.X - captionObject.Rect.Size.X / 2 + measure.MeasureText(caption.Font, caption.Text, caption.FontSize).X;
+            var valueLeft = value.LocalPosition.X - value.Size.X / 2;
+            Assert.InRange(valueLeft - captionEnd, 10, 40);
+            Assert.Equal(value.LocalPosition.X + value.Size.X / 2, panel.Rect.Size.X / 2 - 30, 0.01);
+        }
+        Assert.True(rows >= 10);
+    }
+
     private static void PlayA(DungeonGame game)
     {
         game.Player.HP = 40;
