@@ -4,9 +4,9 @@ namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
 /// A copy of the window's drawing buffer, kept in a buffer of the same size and format, so that what a frame
-/// drew up to some point can be put back in the next frame by a copy instead of being drawn again. It keeps one
-/// sample a pixel where the driver copies that back into every sample of the multisampled buffer, else every
-/// sample. raylib offers no multisampled buffer, so the few GL calls are made here, on
+/// drew up to some point can be put back in the next frame by a copy instead of being drawn again. It keeps every
+/// sample, so a frame put together from the copy is the very frame drawn whole; only where the driver refuses such
+/// a buffer does it keep one sample a pixel. raylib offers no multisampled buffer, so the few GL calls are made here, on
 /// the window's thread. Where any of it is missing (no libGL, a format the window's buffer does not share),
 /// <see cref="Make"/> gives null and every frame is drawn whole.
 /// </summary>
@@ -53,9 +53,10 @@ internal sealed unsafe partial class GlFrameCopy : IDisposable
             return null;
         }
         var copy = new GlFrameCopy(gl, width, height);
-        // One sample a pixel first: a quarter of the memory of a copy with every sample, put back with each pixel's
-        // colour in all its samples. Where the driver refuses that copy back, every sample is kept.
-        foreach (var resolved in (bool[])[true, false])
+        // Every sample first. One sample a pixel takes a quarter of the memory (20 MB less at 956 x 1700), but an
+        // antialiased edge kept in the copy comes back as its average in every sample, and what is drawn over it
+        // then blends differently: a few thousand pixels of a frame differed, some by nearly half.
+        foreach (var resolved in (bool[])[false, true])
         foreach (var format in (uint[])[Rgba8, Rgb8])
             if (copy.TryCreate(format, resolved))
             {
