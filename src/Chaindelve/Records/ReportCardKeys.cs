@@ -1,4 +1,5 @@
 using Chaindelve.Engine.Core;
+using Chaindelve.Platform.Ads;
 
 namespace Chaindelve.Records;
 
@@ -8,27 +9,10 @@ namespace Chaindelve.Records;
 /// </summary>
 internal sealed class ReportCardKeys : Component
 {
-    private static readonly Key[] CloseKeys = [Key.Escape, Key.Enter, Key.Space];
-    private static readonly PadButton[] ClosePadButtons = [PadButton.East, PadButton.South];
-
     public Action close = null!;
 
     protected override void OnUpdate()
     {
-        var input = Game.Input;
-        var asked = false;
-        foreach (var key in CloseKeys)
-            if (KeyPressed(key))
-            {
-                input.Consume(key);
-                asked = true;
-            }
-        foreach (var button in ClosePadButtons)
-            if (input.PadPressed(button, GameObject))
-            {
-                input.Consume(button);
-                asked = true;
-            }
-        if (asked) close();
+        if (CardCloseKeys.Taken(Game.Input, GameObject)) close();
     }
 }

@@ -148,7 +148,7 @@ public sealed class InterstitialCard : Component, IPointerDownHandler
         if (Game.Back.Top != GameObject) Game.Back.Push(GameObject, service.CloseInterstitial);
         elapsed += Game.Time.DeltaTime;
         Pose();
-        if (CloseAsked()) service.CloseInterstitial();
+        if (CardCloseKeys.Taken(Game.Input, GameObject)) service.CloseInterstitial();
     }
 
     protected override void OnDisabled()
@@ -157,29 +157,6 @@ public sealed class InterstitialCard : Component, IPointerDownHandler
     }
 
     public void OnPointerDown(Vector2 position) => service.CloseInterstitial();
-
-    /// <summary>The keys and buttons that close the card; each is taken out of the frame.</summary>
-    private bool CloseAsked()
-    {
-        var input = Game.Input;
-        var asked = false;
-        foreach (var key in CloseKeys)
-            if (KeyPressed(key))
-            {
-                input.Consume(key);
-                asked = true;
-            }
-        foreach (var button in ClosePadButtons)
-            if (input.PadPressed(button, GameObject))
-            {
-                input.Consume(button);
-                asked = true;
-            }
-        return asked;
-    }
-
-    private static readonly Key[] CloseKeys = [Key.Escape, Key.Enter, Key.Space];
-    private static readonly PadButton[] ClosePadButtons = [PadButton.East, PadButton.South];
 
     private void Pose()
     {
