@@ -15,14 +15,8 @@ turns=${1:-3}
 out=$(mktemp -d)
 trap 'kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$out"' EXIT
 
-for n in $(seq 140 199); do
-  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-  Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp -noreset >/dev/null 2>&1 & xvfb=$!
-  sleep 1
-  if xdpyinfo -display ":$n" >/dev/null 2>&1; then export DISPLAY=":$n"; break; fi
-  kill "$xvfb" 2>/dev/null || true
-done
-[ -n "${DISPLAY:-}" ] || { echo "frame-profile.sh: no virtual display" >&2; exit 1; }
+. bench/display.sh
+start_display frame-profile.sh
 export LIBGL_ALWAYS_SOFTWARE=1
 
 if [ -n "${2:-}" ]; then

@@ -13,14 +13,8 @@ frames=600
 out=$(mktemp -d)
 trap 'kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$out"' EXIT
 
-for n in $(seq 140 199); do
-  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-  Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp -noreset >/dev/null 2>&1 & xvfb=$!
-  sleep 1
-  if xdpyinfo -display ":$n" >/dev/null 2>&1; then export DISPLAY=":$n"; break; fi
-  kill "$xvfb" 2>/dev/null || true
-done
-[ -n "${DISPLAY:-}" ] || { echo "window.sh: no virtual display" >&2; exit 1; }
+. bench/display.sh
+start_display window.sh
 export LIBGL_ALWAYS_SOFTWARE=1
 # The game remembers its window between launches; keep these runs to themselves, sized like the floor.
 export XDG_CONFIG_HOME="$out/config"

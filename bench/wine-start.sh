@@ -14,14 +14,8 @@ wine=$(command -v wine64 || echo /usr/lib/wine/wine64)
 wineserver=$(command -v wineserver || echo /usr/lib/wine/wineserver64)
 trap '"$wineserver" -k 2>/dev/null || true; kill "${xvfb:-0}" 2>/dev/null || true; rm -rf "$out"' EXIT
 
-for n in $(seq 140 199); do
-  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-  Xvfb ":$n" -screen 0 1280x2000x24 -nolisten tcp -noreset >/dev/null 2>&1 & xvfb=$!
-  sleep 1
-  if xdpyinfo -display ":$n" >/dev/null 2>&1; then export DISPLAY=":$n"; break; fi
-  kill "$xvfb" 2>/dev/null || true
-done
-[ -n "${DISPLAY:-}" ] || { echo "wine-start.sh: no virtual display" >&2; exit 1; }
+. bench/display.sh
+start_display wine-start.sh
 export LIBGL_ALWAYS_SOFTWARE=1 XDG_CONFIG_HOME="$out/config" XDG_STATE_HOME="$out/state"
 
 packaging/build.sh linux-x64 "$out/dist" >/dev/null
