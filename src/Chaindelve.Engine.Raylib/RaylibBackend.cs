@@ -218,6 +218,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     // Whether the player did anything this frame: a window without the focus answers it at full rate.
     private bool worked;
 
+    // raylib keeps the last place the cursor was seen; GLFW's leave event says it is gone. A button down or a
+    // move means it is here whatever that says (a window opened under a still cursor has had no enter event).
+    private static bool PointerOutside() =>
+        !RL.IsCursorOnScreen() && !RL.IsMouseButtonDown(MouseButton.Left) && !RL.IsMouseButtonReleased(MouseButton.Left) &&
+        RL.GetMouseDelta() == Vector2.Zero;
+
     public void SampleInput(Input.Writer input)
     {
         WindowThread.Check();
@@ -238,6 +244,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         else
             input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
                 RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonReleased(MouseButton.Left));
+        if (PointerOutside()) input.PointerLeft();
 
         // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
         pressedThisFrame.Clear();

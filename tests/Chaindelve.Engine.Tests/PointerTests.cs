@@ -39,6 +39,35 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_pointer_that_leaves_the_window_leaves_what_it_was_over_and_comes_back_to_it()
+    {
+        var events = new List<string>();
+        Button button = null!;
+        using var host = TestWorld.With((g, root) =>
+        {
+            Cell(root, "a", -50, events);
+            var o = new GameObject("button", root);
+            o.Rect.Size = new Vector2(100, 100);
+            o.Rect.LocalPosition = new Vector2(150, 0);
+            button = o.AddComponent(new Button { Target = o.AddComponent(new Image()) });
+        });
+        host.PointerMove(new Vector2(-50, 0));
+        host.PointerLeave();
+        Assert.Equal(["enter a", "leave a"], events);
+        Assert.Null(host.Game.Pointer.Hovered);
+
+        // The last place seen is still over the button; away, it is over nothing, and a move brings it back.
+        host.PointerMove(new Vector2(150, 0));
+        Assert.Equal(ButtonState.Hover, button.State);
+        host.PointerLeave();
+        Assert.Equal(ButtonState.Normal, button.State);
+        host.Step(3);
+        Assert.Equal(ButtonState.Normal, button.State);
+        host.PointerMove(new Vector2(150, 0));
+        Assert.Equal(ButtonState.Hover, button.State);
+    }
+
+    [Fact]
     public void The_topmost_element_takes_the_press_and_blocks_what_lies_under_it()
     {
         var events = new List<string>();

@@ -98,6 +98,20 @@ public class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_pointer_outside_the_window_comes_back_from_a_recording_as_outside()
+    {
+        var file = Path.Combine(dir, "away.replay");
+        var frame = new FrameInput(1 / 60f, new Vector2(1, 2), false, false, false, [], "", 0f, false);
+        using (var writer = new InputRecording.Writer(file, 7, "echo", []))
+        {
+            writer.Record(frame);
+            writer.Record(frame with { PointerAway = true });
+        }
+        var read = InputRecording.Read(file);
+        Assert.Equal([false, true], read.Frames.Select(f => f.PointerAway));
+    }
+
+    [Fact]
     public void A_recording_cut_short_by_a_crash_keeps_its_flushed_frames()
     {
         var file = Path.Combine(dir, "cut.replay");

@@ -18,7 +18,8 @@ public sealed record FrameInput(
     IReadOnlyList<PadButton>? PadHeld = null,
     Vector2 Stick = default,
     bool PadConnected = false,
-    bool SecondaryPressed = false)
+    bool SecondaryPressed = false,
+    bool PointerAway = false)
 {
     public IReadOnlyList<Key> KeysHeld => HeldKeys ?? [];
 
@@ -31,5 +32,6 @@ public sealed record FrameInput(
         Released == other.Released && Keys.SequenceEqual(other.Keys) && Text == other.Text &&
         Scroll.Equals(other.Scroll) && FocusChanged == other.FocusChanged && KeysHeld.SequenceEqual(other.KeysHeld) &&
         PadButtonsPressed.SequenceEqual(other.PadButtonsPressed) && PadButtonsHeld.SequenceEqual(other.PadButtonsHeld) &&
-        Stick == other.Stick && PadConnected == other.PadConnected && SecondaryPressed == other.SecondaryPressed;
+        Stick == other.Stick && PadConnected == other.PadConnected && SecondaryPressed == other.SecondaryPressed &&
+        PointerAway == other.PointerAway;
 }

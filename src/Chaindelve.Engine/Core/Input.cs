@@ -28,6 +28,12 @@ public sealed class Input
     /// <summary>The primary pointer in canvas units (origin at the centre, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// False while the host knows the pointer is outside the window: then it is over nothing, and
+    /// <see cref="PointerPosition"/> is only where it was last seen.
+    /// </summary>
+    public bool PointerInside { get; private set; } = true;
+
     /// <summary>The primary button went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
 
@@ -122,6 +128,7 @@ public sealed class Input
     internal void OverridePointer(Vector2 position, bool heldNow, bool pressedNow, bool releasedNow)
     {
         PointerPosition = position;
+        PointerInside = true;
         PointerHeld = heldNow;
         PointerPressed = pressedNow;
         PointerReleased = releasedNow;
@@ -139,7 +146,7 @@ public sealed class Input
         var padEdges = new List<PadButton>(padPressed);
         padEdges.Sort();
         return new FrameInput(deltaTime, PointerPosition, PointerHeld, PointerPressed, PointerReleased, keys, typedText, scroll, FocusChanged,
-            down, padEdges, padDown, stick, PadConnected, SecondaryPressed);
+            down, padEdges, padDown, stick, PadConnected, SecondaryPressed, !PointerInside);
     }
 
     /// <summary>
@@ -150,7 +157,7 @@ public sealed class Input
         frame.DeltaTime.Equals(deltaTime) && frame.Pointer == PointerPosition && frame.Held == PointerHeld &&
         frame.Pressed == PointerPressed && frame.Released == PointerReleased && frame.Text == typedText &&
         frame.Scroll.Equals(scroll) && frame.FocusChanged == FocusChanged && frame.Stick == stick &&
-        frame.PadConnected == PadConnected && Same(frame.Keys, pressed) && Same(frame.KeysHeld, held) &&
+        frame.PadConnected == PadConnected && frame.PointerAway != PointerInside && Same(frame.Keys, pressed) && Same(frame.KeysHeld, held) &&
         Same(frame.PadButtonsPressed, padPressed) && Same(frame.PadButtonsHeld, padHeld);
 
     private static bool Same<T>(IReadOnlyList<T> listed, HashSet<T> now)
@@ -226,6 +233,7 @@ public sealed class Input
             input.typed.Clear();
             input.PointerPressed = false;
             input.PointerReleased = false;
+            input.PointerInside = true;
             input.SecondaryPressed = false;
             input.FocusChanged = false;
             input.scroll = 0;
@@ -266,6 +274,9 @@ public sealed class Input
             else input.PointerReleased = true;
         }
 
+        /// <summary>The pointer is outside the window in this frame (call after <see cref="Pointer(Vector2, bool)"/>).</summary>
+        public void PointerLeft() => input.PointerInside = false;
+
         public void Key(Key key) => input.pressed.Add(key);
 
         /// <summary>The secondary button went down since the last frame.</summary>
@@ -301,6 +312,7 @@ public sealed class Input
             input.PointerHeld = shownHeld = frame.Held;
             input.PointerPressed = frame.Pressed;
             input.PointerReleased = frame.Released;
+            input.PointerInside = !frame.PointerAway;
             foreach (var k in frame.Keys) input.pressed.Add(k);
             input.typed.Append(frame.Text);
             input.scroll = frame.Scroll;

@@ -33,6 +33,9 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     /// <summary>Whether the primary button is down.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>Whether the pointer is over the window; false once it has left it.</summary>
+    public bool PointerInside { get; set; } = true;
+
     /// <summary>Sounds played so far, by name.</summary>
     public List<string> PlayedSounds { get; } = new();
 
@@ -109,6 +112,7 @@ public sealed class HeadlessBackend : IBackend, IRenderer, IAudio
     public void SampleInput(Input.Writer input)
     {
         input.Pointer(PointerPosition, PointerHeld, pressedSince, releasedSince, pressedAt, releasedAt);
+        if (!PointerInside) input.PointerLeft();
         foreach (var k in keys) input.Key(k);
         foreach (var k in HeldKeys) input.KeyHeld(k);
         if (PadConnected)

@@ -65,6 +65,7 @@ public sealed class HeadlessHost : IDisposable
     public void PointerDown(Vector2 at)
     {
         Backend.PointerPosition = at;
+        Backend.PointerInside = true;
         Backend.PointerHeld = true;
         Step();
     }
@@ -73,6 +74,14 @@ public sealed class HeadlessHost : IDisposable
     public void PointerMove(Vector2 to)
     {
         Backend.PointerPosition = to;
+        Backend.PointerInside = true;
+        Step();
+    }
+
+    /// <summary>Moves the pointer out of the window, where it was last seen; a move or press brings it back.</summary>
+    public void PointerLeave()
+    {
+        Backend.PointerInside = false;
         Step();
     }
 
@@ -103,6 +112,7 @@ public sealed class HeadlessHost : IDisposable
     public void QuickTap(Vector2 at)
     {
         Backend.PointerPosition = at;
+        Backend.PointerInside = true;
         Backend.PointerHeld = false;
         Backend.QueuePress();
         Backend.QueueRelease();

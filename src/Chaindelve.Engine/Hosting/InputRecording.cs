@@ -190,7 +190,8 @@ public sealed class InputRecording
         return new FrameInput(delta, new Vector2(F(p[1]), F(p[2])), flags.Contains('H'), flags.Contains('P'),
             flags.Contains('R'), keys, Unpack(p[5]), F(p[6]), flags.Contains('F'),
             extended ? List<Key>(p[7]) : null, extended ? List<PadButton>(p[8]) : null, extended ? List<PadButton>(p[9]) : null,
-            extended ? new Vector2(F(p[10]), F(p[11])) : default, flags.Contains('G'), flags.Contains('S'));
+            extended ? new Vector2(F(p[10]), F(p[11])) : default, flags.Contains('G'), flags.Contains('S'),
+            flags.Contains('A'));
     }
 
     private static List<T> List<T>(string field) where T : struct, Enum
@@ -343,7 +344,7 @@ public sealed class InputRecording
         {
             static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
             var flags = (f.Held ? "H" : "") + (f.Pressed ? "P" : "") + (f.Released ? "R" : "") + (f.FocusChanged ? "F" : "") +
-                (f.PadConnected ? "G" : "") + (f.SecondaryPressed ? "S" : "");
+                (f.PadConnected ? "G" : "") + (f.SecondaryPressed ? "S" : "") + (f.PointerAway ? "A" : "");
             return $"{F(f.DeltaTime)} {F(f.Pointer.X)} {F(f.Pointer.Y)} {(flags.Length == 0 ? "-" : flags)} {Join(f.Keys)} {Pack(f.Text)} {F(f.Scroll)} " +
                 $"{Join(f.KeysHeld)} {Join(f.PadButtonsPressed)} {Join(f.PadButtonsHeld)} {F(f.Stick.X)} {F(f.Stick.Y)} .";
         }

@@ -54,7 +54,7 @@ public sealed class PointerDispatcher
     {
         var input = game.Input;
         var p = input.PointerPosition;
-        var hit = HitTest(p);
+        var hit = input.PointerInside ? HitTest(p) : null;
 
         next.Clear();
         for (var o = hit; o is not null && !o.IsWorldRoot; o = o.Parent) next.Add(o);
