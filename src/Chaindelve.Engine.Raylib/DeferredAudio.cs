@@ -43,6 +43,9 @@ internal sealed class DeferredAudio(Func<IAudio> openDevice) : IAudio, IDisposab
         asked.Clear();
     }
 
+    /// <summary>Lets the open device unload the sounds not played for a while.</summary>
+    public void LetGoUnused() => (device as RaylibAudio)?.LetGoUnused();
+
     public void Dispose()
     {
         asked.Clear();

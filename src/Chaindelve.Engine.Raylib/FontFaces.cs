@@ -11,6 +11,8 @@ namespace Chaindelve.Engine.Raylib;
 /// size up front cost more than the whole window took to open. Without a usable file it falls back to raylib's
 /// built-in font. A plain size asked for ahead (<see cref="Prepare"/>) is rasterised on the thread pool, so the
 /// many sizes a scene's first frame needs are made side by side; only the upload waits for the window's thread.
+/// A size no text has used for <see cref="KeepSeconds"/> is let go (<see cref="LetGo"/>) and made again when
+/// text asks for it, so the sizes of a scene left behind give their memory back.
 /// </summary>
 internal sealed unsafe class FontFaces : IDisposable
 {
@@ -26,6 +28,7 @@ internal sealed unsafe class FontFaces : IDisposable
     private readonly Font?[] plain = new Font?[PixelSizes.Length];
     private readonly Font?[] extended = new Font?[PixelSizes.Length];
     private readonly Task<Raster>?[] preparing = new Task<Raster>?[PixelSizes.Length];
+    private readonly double[] usedAt = new double[PixelSizes.Length];
     private readonly Lazy<byte[]?> file;
     private bool broken;
 
@@ -38,17 +41,55 @@ internal sealed unsafe class FontFaces : IDisposable
         file = new Lazy<byte[]?>(ReadFile, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
+    public const double KeepSeconds = 60;
+
+    /// <summary>How many sizes are rasterised and uploaded now.</summary>
+    public int Uploaded => plain.Count(f => f is not null) + extended.Count(f => f is not null);
+
     /// <summary>Starts rasterising the plain raster that text at <paramref name="pixelSize"/> will be drawn from.</summary>
-    public void Prepare(float pixelSize)
+    public void Prepare(float pixelSize, double now)
     {
         if (broken) return;
         var i = SizeIndex(pixelSize);
+        usedAt[i] = now;
         if (plain[i] is not null || extended[i] is not null || preparing[i] is not null) return;
         preparing[i] = Task.Run(() => Rasterize(PixelSizes[i], Plain));
     }
 
+    /// <summary>Marks the size text at <paramref name="pixelSize"/> is drawn from as used at <paramref name="now"/>.</summary>
+    public void Touch(float pixelSize, double now) => usedAt[SizeIndex(pixelSize)] = now;
+
+    /// <summary>
+    /// Unloads every size no text has used for <see cref="KeepSeconds"/> before <paramref name="now"/>; returns how
+    /// many rasters went. Call only between frames, once raylib's batch has drawn what it held: a size used by
+    /// the frame being drawn was used at its time.
+    /// </summary>
+    public int LetGo(double now)
+    {
+        WindowThread.Check();
+        var gone = 0;
+        for (var i = 0; i < PixelSizes.Length; i++)
+        {
+            if (now - usedAt[i] <= KeepSeconds) continue;
+            if (preparing[i] is { IsCompleted: true } ahead)
+            {
+                ahead.Result.Free();
+                preparing[i] = null;
+                gone++;
+            }
+            foreach (var table in (Font?[][])[plain, extended])
+            {
+                if (table[i] is not { } f) continue;
+                RL.UnloadFont(f);
+                table[i] = null;
+                gone++;
+            }
+        }
+        return gone;
+    }
+
     /// <summary>The raster to draw <paramref name="text"/> at <paramref name="pixelSize"/>, and the letter spacing it needs.</summary>
-    public (Font Font, float Spacing) For(float pixelSize, string text)
+    public (Font Font, float Spacing) For(float pixelSize, string text, double now)
     {
         WindowThread.Check();
         if (broken)
@@ -57,6 +98,7 @@ internal sealed unsafe class FontFaces : IDisposable
             return (builtIn, pixelSize / builtIn.BaseSize);
         }
         var i = SizeIndex(pixelSize);
+        usedAt[i] = now;
         // Once a size has every letter, it serves every text.
         if (extended[i] is { } all) return (all, 0f);
         var needsExtended = NeedsExtended(text);
@@ -72,7 +114,7 @@ internal sealed unsafe class FontFaces : IDisposable
         {
             log($"font {path} cannot be read; using the built-in font");
             broken = true;
-            return For(pixelSize, text);
+            return For(pixelSize, text, now);
         }
         (needsExtended ? extended : plain)[i] = font;
         uploaded?.Invoke();

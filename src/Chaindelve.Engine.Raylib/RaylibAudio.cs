@@ -5,16 +5,22 @@ using RL = Raylib_cs.Raylib;
 
 namespace Chaindelve.Engine.Raylib;
 
-/// <summary>Sounds through raylib's audio device; silent, after one log line, when there is no device.</summary>
+/// <summary>
+/// Sounds through raylib's audio device; silent, after one log line, when there is no device. A sound not played
+/// for a minute is unloaded (<see cref="SoundKeeping{T}"/>) and loaded again when played.
+/// </summary>
 internal sealed class RaylibAudio : IAudio, IDisposable
 {
     private readonly Action<string> log;
-    private readonly List<SoundVoices> loaded = new();
+    private readonly SoundKeeping<SoundVoices> kept;
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double checkedAt;
     private bool muted;
 
     public RaylibAudio(Action<string> log)
     {
         this.log = log;
+        kept = new SoundKeeping<SoundVoices>(Load, v => v.Unload(), v => v.Playing);
         if (!SoundCardsPresent())
         {
             log("no sound card found; the game runs silent");
@@ -57,21 +63,31 @@ internal sealed class RaylibAudio : IAudio, IDisposable
     {
         WindowThread.Check();
         if (!Ready || muted) return;
-        if (sound.BackendHandle is not SoundVoices voices)
-        {
-            voices = SoundVoices.Load(sound.Path);
-            if (voices.Valid) loaded.Add(voices);
-            else log($"sound {sound.Path} cannot be loaded; it stays silent");
-            sound.BackendHandle = voices;
-        }
-        voices.Play(Math.Clamp(volume, 0f, 1f));
+        kept.For(sound, clock.Elapsed.TotalSeconds)?.Play(Math.Clamp(volume, 0f, 1f));
+    }
+
+    /// <summary>Unloads the sounds not played for a minute; checked once a second, between frames.</summary>
+    public void LetGoUnused()
+    {
+        WindowThread.Check();
+        var now = clock.Elapsed.TotalSeconds;
+        if (!Ready || now - checkedAt < 1) return;
+        checkedAt = now;
+        if (kept.LetGo(now) > 0) NativeHeap.Trim();
+    }
+
+    private SoundVoices? Load(string path)
+    {
+        var voices = SoundVoices.Load(path);
+        if (voices.Valid) return voices;
+        log($"sound {path} cannot be loaded; it stays silent");
+        return null;
     }
 
     public void Dispose()
     {
         WindowThread.Check();
-        foreach (var v in loaded) v.Unload();
-        loaded.Clear();
+        kept.Clear();
         if (Ready) RL.CloseAudioDevice();
     }
 
@@ -83,6 +99,8 @@ internal sealed class RaylibAudio : IAudio, IDisposable
         private int next;
 
         public bool Valid => voices.Count > 0;
+
+        public bool Playing => voices.Exists(v => RL.IsSoundPlaying(v));
 
         public static SoundVoices Load(string path)
         {

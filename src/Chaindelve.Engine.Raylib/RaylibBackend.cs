@@ -229,6 +229,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         WindowThread.Check();
         // Once the first frame is up: the splash stays still long enough not to show the pause.
         if (framesDrawn > 0) audio.Open();
+        audio.LetGoUnused();
         KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.

@@ -160,7 +160,24 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         EndFrame();
         (shown, commands) = (commands, shown);
+        LetGoFonts();
     }
+
+    // After the batch is flushed, so no raster the frame just drew from is unloaded under it.
+    private void LetGoFonts()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        if (now - fontsCheckedAt < 1) return;
+        fontsCheckedAt = now;
+        // Text under the part restored from the frame copy was not painted, yet it is on screen.
+        foreach (var c in shown)
+            if (c.Op == Op.Text) Faces(c.Font).Touch(c.Size * Letterbox.Scale, now);
+        var gone = 0;
+        foreach (var f in faces.Values) gone += f.LetGo(now);
+        if (gone > 0) NativeHeap.Trim();
+    }
+
+    private double fontsCheckedAt;
 
     /// <summary>Where a frame starts from the copy, and after which command it copies the buffer aside (-1: nowhere).</summary>
     internal readonly record struct LayerPlan(int RestoreAt, int SaveAt);
@@ -493,7 +510,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void PaintText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
     {
         var pixels = size * Letterbox.Scale;
-        var (face, spacing) = Faces(font).For(pixels, text);
+        var (face, spacing) = Faces(font).For(pixels, text, clock.Elapsed.TotalSeconds);
         var at = Letterbox.CanvasToScreen(topLeft);
         // Whole-pixel positions keep the glyphs as sharp as they were rasterised.
         RL.DrawTextEx(face, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, spacing, Native(color));
@@ -504,7 +521,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         WindowThread.Check();
         if (text.Length == 0) return new Vector2(0, size);
         var scale = Letterbox.Scale;
-        var (face, spacing) = Faces(font).For(size * scale, text);
+        var (face, spacing) = Faces(font).For(size * scale, text, clock.Elapsed.TotalSeconds);
         var measured = RL.MeasureTextEx(face, text, size * scale, spacing);
         return new Vector2(measured.X / scale, size);
     }
@@ -533,13 +550,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         faces.Clear();
     }
 
-    public void PrepareText(FontAsset? font, float size) => Faces(font).Prepare(size * Letterbox.Scale);
+    public void PrepareText(FontAsset? font, float size) => Faces(font).Prepare(size * Letterbox.Scale, clock.Elapsed.TotalSeconds);
 
     /// <summary>
     /// Starts rasterising the face in <paramref name="file"/> at <paramref name="size"/> canvas units before any
     /// font asset names it; the first asset of that file takes what was made.
     /// </summary>
-    public void PrepareText(string file, float size) => FacesOf(file).Prepare(size * Letterbox.Scale);
+    public void PrepareText(string file, float size) => FacesOf(file).Prepare(size * Letterbox.Scale, clock.Elapsed.TotalSeconds);
 
     public bool CanDraw(FontAsset? font, char c) => (font is null || font.Covers(c)) && FontFaces.Rasterises(c);
 
