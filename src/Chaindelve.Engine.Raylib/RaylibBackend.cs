@@ -215,9 +215,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         return (float)Math.Clamp(delta, 0, MaxDeltaSeconds);
     }
 
-    // Whether the player did anything this frame: a window without the focus answers it at full rate.
-    private bool worked;
-
     // raylib keeps the last place the cursor was seen; GLFW's leave event says it is gone. A button down or a
     // move means it is here whatever that says (a window opened under a still cursor has had no enter event).
     private static bool PointerOutside() =>
@@ -234,10 +231,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         renderer.Letterbox = CurrentLetterbox();
         // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
         var box = renderer.Letterbox;
+        // Whether the player did anything this frame: a window without the focus answers it at full rate.
+        var worked = false;
         if (buttonEdges is { } edges)
         {
             var (pressed, released, pressedAt, releasedAt) = edges.Take();
-            worked |= pressed || released;
+            worked = pressed || released;
             input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
                 pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left),
                 pressed ? box.ScreenToCanvas(pressedAt) : null, released ? box.ScreenToCanvas(releasedAt) : null);
@@ -273,13 +272,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             worked = true;
         }
 
-        SampleGamepad(input);
+        worked |= SampleGamepad(input);
 
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
         worked |= wheel != 0 || RL.IsMouseButtonDown(MouseButton.Left) || RL.GetMouseDelta() != Vector2.Zero;
         if (worked) redraw.NoteInput(clock.Elapsed.TotalSeconds);
-        worked = false;
 
         // Losing focus and being minimised both count as the application going away; coming back, as returning.
         var nowFocused = RL.IsWindowFocused();
@@ -290,12 +288,14 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     }
 
     // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once. Every
-    // connected pad is read and they act as one: a press on any counts, the stick pushed furthest wins.
-    private void SampleGamepad(Input.Writer input)
+    // connected pad is read and they act as one: a press on any counts, the stick pushed furthest wins. True when a
+    // button is held.
+    private bool SampleGamepad(Input.Writer input)
     {
         var now = clock.Elapsed.TotalSeconds;
         var stick = Vector2.Zero;
         var any = false;
+        var held = false;
         for (var pad = 0; pad < padRepeats.Length; pad++)
         {
             if (!RL.IsGamepadAvailable(pad)) continue;
@@ -307,13 +307,14 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
                     input.PadPressed(button);
                 if (!RL.IsGamepadButtonDown(pad, native)) continue;
                 input.PadHeld(button);
-                worked = true;
+                held = true;
             }
             // raylib's y axis points down; the canvas's points up.
             var s = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             if (s.LengthSquared() > stick.LengthSquared()) stick = s;
         }
         if (any) input.Stick(stick);
+        return held;
     }
 
     public void BeginDraw()
