@@ -67,7 +67,10 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             opening = OpeningPictures.Start(options.OpeningPictures);
             icon = ReadIcon(options.IconPath);
             // Hidden until it has its final size and place, so it does not jump on screen.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            // Smoothed edges come from the game's own multisampled buffer where it can have one: a window asked
+            // for multisampling would also keep a multisampled depth buffer nothing draws with.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+            RL.SetConfigFlags(OwnBuffer ? flags : flags | ConfigFlags.Msaa4xHint);
             // Opened at the size it will most likely keep: a window resized before its first frame has that
             // frame wait for a blank one, which makes the software renderer take the new size.
             remembered = options.Remembered?.Invoke() ?? default;
@@ -89,6 +92,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         renderer = new RaylibRenderer(Warn, opening)
         {
             Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers,
+            DrawsOnCanvas = OwnBuffer,
         };
         foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
         if (resizedBeforeShown) TakeNewSize();
@@ -125,6 +129,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     }
 
     public IRenderer Renderer => renderer;
+
+    private bool OwnBuffer => options.OwnDrawingBuffer && OperatingSystem.IsLinux();
 
     public IAudio Audio => audio;
 

@@ -39,6 +39,12 @@ public sealed record RaylibBackendOptions
     /// </summary>
     public bool KeepLayers { get; init; } = true;
 
+    /// <summary>
+    /// Whether the game draws into a multisampled buffer of its own, resolved into a window that multisamples
+    /// nothing (Linux); false has the window multisample itself.
+    /// </summary>
+    public bool OwnDrawingBuffer { get; init; } = true;
+
     /// <summary>Save a screenshot here on the last frame before closing.</summary>
     public string? FinalScreenshotPath { get; init; }
 
