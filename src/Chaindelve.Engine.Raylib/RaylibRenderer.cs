@@ -56,12 +56,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
     // A picture no frame has drawn for a minute gives its texture back, and so, least recently drawn first, do
-    // pictures past the budget that the frame being drawn does not show; a scene that shows one again reloads it.
-    // Under a software renderer a texture lives in the process's memory: the budget holds about four full-screen
-    // pictures, a scene's worth.
+    // pictures past the budget that no frame has shown for a few seconds; a scene that shows one again reloads it.
+    // Under a software renderer a texture lives in the process's memory: the budget holds two full-screen
+    // pictures, more than any one scene shows, so the backdrop of a scene left behind goes once the next one has
+    // been shown a moment, and decoding it again when that scene comes back costs a frame a few tens of ms.
     private const double PictureKeepSeconds = 60;
-    internal const long PictureBudgetBytes = 40L << 20;
-    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes);
+    internal const long PictureBudgetBytes = 16L << 20;
+    internal const double PictureGraceSeconds = 2;
+    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes, PictureGraceSeconds);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double staleCheckedAt;
     private double collectAt;
