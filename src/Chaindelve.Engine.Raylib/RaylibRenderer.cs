@@ -460,8 +460,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 decoding[i] = ahead is not null
                     ? (factor == 1 ? ahead : ahead.ContinueWith(t => PictureShrink.Shrink(t.Result, factor), TaskScheduler.Default))
                     : decoding.Length == 1
-                        ? Task.FromResult(PictureShrink.Shrink(TextureHandle.Decode(path), factor))
-                        : Task.Run(() => PictureShrink.Shrink(TextureHandle.Decode(path), factor));
+                        ? Task.FromResult(PictureShrink.Shrink(TextureHandle.Decode(path, native: true), factor))
+                        : Task.Run(() => PictureShrink.Shrink(TextureHandle.Decode(path, native: true), factor));
             }
             long decodedBytes = 0;
             var reloaded = false;
@@ -469,13 +469,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 var sprite = newPictures[i];
                 var decoded = decoding[i].Result;
-                decodedBytes += decoded.Pixels?.Length ?? 0;
+                // Only what waits on the managed heap for a collection counts here.
+                decodedBytes += decoded.Native is null ? decoded.Pixels?.Length ?? 0 : 0;
                 if (sprite.BackendHandle is TextureHandle old)
                 {
                     old.Unload();
                     reloaded = true;
                 }
                 var handle = TextureHandle.Upload(decoded, factors[i], sprite.Width, sprite.Height);
+                decoded.Release();
                 if (handle.Valid) pictures.Touch(sprite, now, handle.Bytes);
                 else log($"picture {sprite.Path} cannot be loaded; it is left out");
                 sprite.BackendHandle = handle;

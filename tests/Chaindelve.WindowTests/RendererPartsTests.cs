@@ -80,6 +80,46 @@ public class RendererPartsTests
         Assert.False(broken.Opaque);
     }
 
+    [Theory]
+    [InlineData("Backgrounds/boss.png", false)]
+    [InlineData("UI/icon_gold.png", false)]
+    [InlineData("Tiles/sword.png", false)]
+    [InlineData("Backgrounds/crypt.png", true)]
+    public void A_picture_kept_where_the_decoder_made_it_has_the_same_pixels_and_is_given_back_once(string file, bool rgba)
+    {
+        var managed = TextureHandle.Decode(Resource(file), rgba);
+        var native = TextureHandle.Decode(Resource(file), rgba, native: true);
+        Assert.Null(managed.Native);
+        Assert.NotNull(native.Native);
+        Assert.Null(native.Pixels);
+        Assert.Equal((managed.Width, managed.Height, managed.Format, managed.Opaque), (native.Width, native.Height, native.Format, native.Opaque));
+        Assert.True(native.Span.SequenceEqual(managed.Pixels));
+
+        // Shrunk, the smaller picture is the same as shrunk from the managed pixels, and the whole one is given back.
+        var small = PictureShrink.Shrink(native, 2);
+        Assert.True(native.Native!.Freed);
+        Assert.False(native.Valid);
+        Assert.Null(small.Native);
+        Assert.Equal(PictureShrink.Shrink(managed, 2).Pixels, small.Pixels);
+        native.Release();
+        Assert.True(managed.Valid);
+
+        var whole = TextureHandle.Decode(Resource(file), rgba, native: true);
+        Assert.Same(whole.Native, PictureShrink.Shrink(whole, 1).Native);
+        Assert.True(whole.Valid);
+        whole.Release();
+        Assert.False(whole.Valid);
+        Assert.Throws<ObjectDisposedException>(() => whole.Native!.Span.Length);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_picture_decodes_to_nothing_either_way()
+    {
+        var broken = TextureHandle.Decode(Resource("Levels/01_crypt.json"), native: true);
+        Assert.False(broken.Valid);
+        Assert.Null(broken.Native);
+    }
+
     [Fact]
     public async Task An_opening_picture_is_handed_over_once_by_any_spelling_of_its_path()
     {
