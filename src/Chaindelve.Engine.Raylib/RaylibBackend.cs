@@ -539,8 +539,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             return;
         }
         // The window copies the pixels, so they need to stay put only for the call.
-        fixed (byte* pixels = icon.Pixels)
+        fixed (byte* pixels = icon.Pixels!.Span)
             RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = icon.Format });
+        icon.Dispose();
     }
 
     private string NewScreenshotPath() =>
