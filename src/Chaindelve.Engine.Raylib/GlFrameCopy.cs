@@ -9,14 +9,15 @@ namespace Chaindelve.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class GlFrameCopy : IDisposable
 {
+    // The window's own buffer.
+    private const uint Target = 0;
+
     private readonly GlCalls gl;
-    private readonly uint target;
     private uint fbo, colour;
 
-    private GlFrameCopy(GlCalls gl, uint target, int width, int height)
+    private GlFrameCopy(GlCalls gl, int width, int height)
     {
         this.gl = gl;
-        this.target = target;
         Width = width;
         Height = height;
     }
@@ -28,11 +29,8 @@ internal sealed unsafe class GlFrameCopy : IDisposable
     /// <summary>Whether the copy keeps one sample a pixel (the drawing buffer resolved) rather than every sample.</summary>
     public bool Resolved { get; private set; }
 
-    /// <summary>
-    /// A copy matching the framebuffer <paramref name="target"/> (0: the window's own) at this size, or null where
-    /// one cannot be had.
-    /// </summary>
-    public static GlFrameCopy? Make(int width, int height, uint target, Action<string> log)
+    /// <summary>A copy matching the window's buffer at this size, or null where one cannot be had.</summary>
+    public static GlFrameCopy? Make(int width, int height, Action<string> log)
     {
         if (width <= 0 || height <= 0) return null;
         if (GlCalls.Load() is not { } gl)
@@ -41,12 +39,12 @@ internal sealed unsafe class GlFrameCopy : IDisposable
             return null;
         }
         int samples;
-        gl.BindFramebuffer(GlCalls.Framebuffer, target);
+        gl.BindFramebuffer(GlCalls.Framebuffer, Target);
         gl.GetIntegerv(GlCalls.Samples, &samples);
-        var copy = new GlFrameCopy(gl, target, width, height);
-        // Every sample first. One sample a pixel takes a quarter of the memory (20 MB less at 956 x 1700), but an
-        // antialiased edge kept in the copy comes back as its average in every sample, and what is drawn over it
-        // then blends differently: a few thousand pixels of a frame differed, some by nearly half.
+        var copy = new GlFrameCopy(gl, width, height);
+        // Every sample first, for a window that multisamples. One sample a pixel takes a quarter of the memory, but
+        // an antialiased edge kept in the copy would come back as its average in every sample, and what is drawn
+        // over it then blends differently: a few thousand pixels of a frame differed, some by nearly half.
         foreach (var resolved in (bool[])[false, true])
         foreach (var format in (uint[])[GlCalls.Rgba8, GlCalls.Rgb8])
             if (copy.TryCreate(resolved ? 0 : samples, format))
@@ -54,7 +52,7 @@ internal sealed unsafe class GlFrameCopy : IDisposable
                 copy.Resolved = resolved;
                 return copy;
             }
-        gl.BindFramebuffer(GlCalls.Framebuffer, target);
+        gl.BindFramebuffer(GlCalls.Framebuffer, Target);
         log("the drawing buffer cannot be copied; every frame is drawn whole");
         return null;
     }
@@ -73,14 +71,14 @@ internal sealed unsafe class GlFrameCopy : IDisposable
     public bool Save()
     {
         WindowThread.Check();
-        return gl.Copy(target, fbo, Width, Height, target);
+        return gl.Copy(Target, fbo, Width, Height, Target);
     }
 
     /// <summary>Copies the copy back over the drawing buffer; false when GL refused.</summary>
     public bool Restore()
     {
         WindowThread.Check();
-        return gl.Copy(fbo, target, Width, Height, target);
+        return gl.Copy(fbo, Target, Width, Height, Target);
     }
 
     public void Dispose() => gl.FreeBuffer(ref fbo, ref colour);

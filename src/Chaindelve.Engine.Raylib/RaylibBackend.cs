@@ -67,10 +67,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             opening = OpeningPictures.Start(options.OpeningPictures);
             icon = ReadIcon(options.IconPath);
             // Hidden until it has its final size and place, so it does not jump on screen.
-            // Smoothed edges come from the game's own multisampled buffer where it can have one: a window asked
-            // for multisampling would also keep a multisampled depth buffer nothing draws with.
+            // The renderer smooths its own edges (SmoothEdges); every other edge is a picture's, smoothed in the
+            // picture. A multisampled window would fill and keep every pixel four times over, with a depth buffer
+            // nothing draws with: under a software renderer 80 MB and most of each frame's time.
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
-            RL.SetConfigFlags(OwnBuffer ? flags : flags | ConfigFlags.Msaa4xHint);
+            RL.SetConfigFlags(options.WindowMultisampling ? flags | ConfigFlags.Msaa4xHint : flags);
             // Opened at the size it will most likely keep: a window resized before its first frame has that
             // frame wait for a blank one, which makes the software renderer take the new size.
             remembered = options.Remembered?.Invoke() ?? default;
@@ -92,7 +93,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         renderer = new RaylibRenderer(Warn, opening)
         {
             Letterbox = CurrentLetterbox(), Profile = profile, Sizes = profile is null ? null : new DrawnSizes(), KeepsLayers = options.KeepLayers,
-            DrawsOnCanvas = OwnBuffer,
         };
         foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
         if (resizedBeforeShown) TakeNewSize();
@@ -129,8 +129,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     }
 
     public IRenderer Renderer => renderer;
-
-    private bool OwnBuffer => options.OwnDrawingBuffer && OperatingSystem.IsLinux();
 
     public IAudio Audio => audio;
 
@@ -541,8 +539,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             return;
         }
         // The window copies the pixels, so they need to stay put only for the call.
-        fixed (byte* pixels = icon.Pixels)
+        fixed (byte* pixels = icon.Pixels!.Span)
             RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = icon.Format });
+        icon.Dispose();
     }
 
     private string NewScreenshotPath() =>

@@ -45,8 +45,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private int kept = -1;
     private GlFrameCopy? frameCopy;
     private bool frameCopyRefused;
-    private GlCanvas? canvas;
-    private bool canvasRefused;
+    private readonly SmoothEdges smooth = new();
     private Letterbox keptLetterbox;
     private int rastersMade;
     private int keptRasters;
@@ -95,12 +94,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>False draws every frame whole, never from the copy of the last one: what the copy saves, for measuring.</summary>
     internal bool KeepsLayers { get; init; } = true;
 
-    /// <summary>
-    /// Whether frames are drawn into a multisampled buffer of the renderer's own (<see cref="GlCanvas"/>) and
-    /// resolved into the window, which then asks for no multisampling itself.
-    /// </summary>
-    internal bool DrawsOnCanvas { get; init; }
-
     // A text already drawn may be drawn from another raster from now on, so what was kept may be stale.
     private void RasterMade() => rastersMade++;
 
@@ -128,7 +121,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         WindowThread.Check();
         Profile?.Mark("loading pictures");
         LoadNewPictures();
-        BindCanvas();
         var from = FirstVisible(commands, coversScreen);
         if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
         var common = CommonPrefix(shown, commands);
@@ -170,39 +162,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             if (plan.SaveAt == k + 1) Keep(k + 1);
         }
         EndFrame();
-        if (canvas is not null)
-        {
-            Profile?.Mark("canvas: resolve into the window");
-            canvas.ResolveIntoWindow();
-        }
         (shown, commands) = (commands, shown);
         LetGoFonts();
-    }
-
-    // A canvas made anew (a new window size) holds nothing, so neither does the copy of the last frame.
-    private void BindCanvas()
-    {
-        if (!DrawsOnCanvas || canvasRefused) return;
-        var (w, h) = (RL.GetRenderWidth(), RL.GetRenderHeight());
-        if (canvas is { } old && (old.Width != w || old.Height != h))
-        {
-            old.Dispose();
-            canvas = null;
-            frameCopy?.Dispose();
-            frameCopy = null;
-            kept = -1;
-        }
-        if (canvas is null)
-        {
-            canvas = GlCanvas.Make(w, h, out var problem);
-            if (canvas is null)
-            {
-                canvasRefused = true;
-                log($"frames are drawn without smoothed edges: {problem}");
-                return;
-            }
-        }
-        canvas.Bind();
     }
 
     // After the batch is flushed, so no raster the frame just drew from is unloaded under it.
@@ -284,7 +245,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             old.Dispose();
             frameCopy = null;
         }
-        frameCopy ??= GlFrameCopy.Make(w, h, canvas?.Framebuffer ?? 0, log);
+        frameCopy ??= GlFrameCopy.Make(w, h, log);
         if (frameCopy is null || !frameCopy.Save())
         {
             frameCopyRefused = frameCopy is null;
@@ -460,8 +421,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 decoding[i] = ahead is not null
                     ? (factor == 1 ? ahead : ahead.ContinueWith(t => PictureShrink.Shrink(t.Result, factor), TaskScheduler.Default))
                     : decoding.Length == 1
-                        ? Task.FromResult(PictureShrink.Shrink(TextureHandle.Decode(path, native: true), factor))
-                        : Task.Run(() => PictureShrink.Shrink(TextureHandle.Decode(path, native: true), factor));
+                        ? Task.FromResult(PictureShrink.Shrink(TextureHandle.Decode(path), factor))
+                        : Task.Run(() => PictureShrink.Shrink(TextureHandle.Decode(path), factor));
             }
             long decodedBytes = 0;
             var reloaded = false;
@@ -469,15 +430,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 var sprite = newPictures[i];
                 var decoded = decoding[i].Result;
-                // Only what waits on the managed heap for a collection counts here.
-                decodedBytes += decoded.Native is null ? decoded.Pixels?.Length ?? 0 : 0;
+                decodedBytes += decoded.Pixels?.Length ?? 0;
                 if (sprite.BackendHandle is TextureHandle old)
                 {
                     old.Unload();
                     reloaded = true;
                 }
                 var handle = TextureHandle.Upload(decoded, factors[i], sprite.Width, sprite.Height);
-                decoded.Release();
+                decoded.Dispose();
                 if (handle.Valid) pictures.Touch(sprite, now, handle.Bytes);
                 else log($"picture {sprite.Path} cannot be loaded; it is left out");
                 sprite.BackendHandle = handle;
@@ -545,11 +505,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void PaintRect(CanvasRect rect, Color color)
     {
         var d = Letterbox.CanvasToScreen(rect);
-        RL.DrawRectangleRec(new Rectangle(d.X, d.Y, d.Width, d.Height), Native(color));
+        smooth.Rect(new Rectangle(d.X, d.Y, d.Width, d.Height), Native(color));
     }
 
     private void PaintLine(Vector2 from, Vector2 to, float width, Color color) =>
-        RL.DrawLineEx(Letterbox.CanvasToScreen(from), Letterbox.CanvasToScreen(to), width * Letterbox.Scale, Native(color));
+        smooth.Line(Letterbox.CanvasToScreen(from), Letterbox.CanvasToScreen(to), width * Letterbox.Scale, Native(color));
 
     private void PaintText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
     {
@@ -589,8 +549,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         opening.DropUnused();
         frameCopy?.Dispose();
         frameCopy = null;
-        canvas?.Dispose();
-        canvas = null;
+        smooth.Dispose();
         foreach (var sprite in pictures.TakeStale(double.PositiveInfinity)) Unload(sprite);
         foreach (var f in faces.Values) f.Dispose();
         faces.Clear();

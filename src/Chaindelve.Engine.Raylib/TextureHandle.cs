@@ -5,17 +5,14 @@ using RL = Raylib_cs.Raylib;
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
-/// A picture decoded in memory, not yet a texture: its pixels on the managed heap, or in the C heap
-/// (<see cref="Native"/>) until <see cref="Release"/>; no pixels when the file could not be read.
+/// A picture decoded in memory, not yet a texture; no pixels when the file could not be read. Whoever ends up
+/// with it disposes it once the pixels are used.
 /// </summary>
-internal readonly record struct Decoded(byte[]? Pixels, int Width, int Height, PixelFormat Format, bool Opaque, NativePixels? Native = null)
+internal readonly record struct Decoded(PixelBuffer? Pixels, int Width, int Height, PixelFormat Format, bool Opaque) : IDisposable
 {
-    public bool Valid => (Native is { Freed: false } || Native is null && Pixels is not null) && Width > 0 && Height > 0;
+    public bool Valid => Pixels is not null && Width > 0 && Height > 0;
 
-    public ReadOnlySpan<byte> Span => Native is { } native ? native.Span : Pixels;
-
-    /// <summary>Gives back pixels held in the C heap; those on the managed heap go with the collector.</summary>
-    public void Release() => Native?.Dispose();
+    public void Dispose() => Pixels?.Dispose();
 }
 
 /// <summary>What a sprite keeps in its backend handle: its texture, or a note that it could not be loaded.</summary>
@@ -54,18 +51,27 @@ internal sealed class TextureHandle
     /// file has them (a picture without alpha keeps three bytes a pixel), as raylib's own loading kept them,
     /// unless <paramref name="rgba"/> asks for four.
     /// </summary>
-    /// <remarks>
-    /// With <paramref name="native"/> the pixels stay where the decoder made them, in the C heap, and the caller
-    /// gives them back (<see cref="Decoded.Release"/>) once they are uploaded or shrunk.
-    /// </remarks>
-    public static Decoded Decode(string path, bool rgba = false, bool native = false)
+    public static unsafe Decoded Decode(string path, bool rgba = false)
     {
         try
         {
+            // The decoder's own entry, so the pixels stay in the memory it decoded them into rather than being
+            // copied onto the managed heap; it reads the file a buffer at a time.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 << 10);
+            int width, height, channels;
             var wanted = rgba ? ColorComponents.RedGreenBlueAlpha : ColorComponents.Default;
-            if (native) return DecodeNative(File.ReadAllBytes(path), wanted);
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), wanted);
-            return new Decoded(image.Data, image.Width, image.Height, FormatOf(image.Comp), IsOpaque(image.Data, image.Comp));
+            var data = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(file), &width, &height, &channels, (int)wanted);
+            if (data is null) return default;
+            var comp = wanted == ColorComponents.Default ? (ColorComponents)channels : wanted;
+            var pixels = PixelBuffer.TakeDecoded(data, width * height * (int)comp);
+            var format = comp switch
+            {
+                ColorComponents.Grey => PixelFormat.UncompressedGrayscale,
+                ColorComponents.GreyAlpha => PixelFormat.UncompressedGrayAlpha,
+                ColorComponents.RedGreenBlue => PixelFormat.UncompressedR8G8B8,
+                _ => PixelFormat.UncompressedR8G8B8A8,
+            };
+            return new Decoded(pixels, width, height, format, IsOpaque(pixels.Span, comp));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
         {
@@ -84,7 +90,7 @@ internal sealed class TextureHandle
         var scaleX = factor > 1 && fullWidth > 0 ? decoded.Width / (float)fullWidth : 1f;
         var scaleY = factor > 1 && fullHeight > 0 ? decoded.Height / (float)fullHeight : 1f;
         Texture2D texture;
-        fixed (byte* pixels = decoded.Span)
+        fixed (byte* pixels = decoded.Pixels!.Span)
         {
             var image = new Image { Data = pixels, Width = decoded.Width, Height = decoded.Height, Mipmaps = 1, Format = decoded.Format };
             texture = RL.LoadTextureFromImage(image);
@@ -95,26 +101,6 @@ internal sealed class TextureHandle
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return new TextureHandle(texture, true, decoded.Opaque, factor, scaleX, scaleY);
     }
-
-    // What the decoder's own managed wrapper does, minus its copy onto the managed heap.
-    private static unsafe Decoded DecodeNative(byte[] file, ColorComponents wanted)
-    {
-        using var stream = new MemoryStream(file, writable: false);
-        int width, height, channelsInFile;
-        var result = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(stream), &width, &height, &channelsInFile, (int)wanted);
-        if (result == null) return default;
-        var channels = wanted == ColorComponents.Default ? (ColorComponents)channelsInFile : wanted;
-        var pixels = new NativePixels(result, width * height * (int)channels);
-        return new Decoded(null, width, height, FormatOf(channels), IsOpaque(pixels.Span, channels), pixels);
-    }
-
-    private static PixelFormat FormatOf(ColorComponents channels) => channels switch
-    {
-        ColorComponents.Grey => PixelFormat.UncompressedGrayscale,
-        ColorComponents.GreyAlpha => PixelFormat.UncompressedGrayAlpha,
-        ColorComponents.RedGreenBlue => PixelFormat.UncompressedR8G8B8,
-        _ => PixelFormat.UncompressedR8G8B8A8,
-    };
 
     private static bool IsOpaque(ReadOnlySpan<byte> pixels, ColorComponents channels)
     {

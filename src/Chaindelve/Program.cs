@@ -120,7 +120,7 @@ public static class Program
                 EveryFrame = options.EveryFrame,
                 ProfileFrames = options.FrameProfile,
                 KeepLayers = !options.WholeFrames,
-                OwnDrawingBuffer = !options.WindowMultisampling,
+                WindowMultisampling = options.WindowMultisampling,
                 FinalScreenshotPath = options.Screenshot,
                 Remembered = remembered,
             });

@@ -80,46 +80,6 @@ public class RendererPartsTests
         Assert.False(broken.Opaque);
     }
 
-    [Theory]
-    [InlineData("Backgrounds/boss.png", false)]
-    [InlineData("UI/icon_gold.png", false)]
-    [InlineData("Tiles/sword.png", false)]
-    [InlineData("Backgrounds/crypt.png", true)]
-    public void A_picture_kept_where_the_decoder_made_it_has_the_same_pixels_and_is_given_back_once(string file, bool rgba)
-    {
-        var managed = TextureHandle.Decode(Resource(file), rgba);
-        var native = TextureHandle.Decode(Resource(file), rgba, native: true);
-        Assert.Null(managed.Native);
-        Assert.NotNull(native.Native);
-        Assert.Null(native.Pixels);
-        Assert.Equal((managed.Width, managed.Height, managed.Format, managed.Opaque), (native.Width, native.Height, native.Format, native.Opaque));
-        Assert.True(native.Span.SequenceEqual(managed.Pixels));
-
-        // Shrunk, the smaller picture is the same as shrunk from the managed pixels, and the whole one is given back.
-        var small = PictureShrink.Shrink(native, 2);
-        Assert.True(native.Native!.Freed);
-        Assert.False(native.Valid);
-        Assert.Null(small.Native);
-        Assert.Equal(PictureShrink.Shrink(managed, 2).Pixels, small.Pixels);
-        native.Release();
-        Assert.True(managed.Valid);
-
-        var whole = TextureHandle.Decode(Resource(file), rgba, native: true);
-        Assert.Same(whole.Native, PictureShrink.Shrink(whole, 1).Native);
-        Assert.True(whole.Valid);
-        whole.Release();
-        Assert.False(whole.Valid);
-        Assert.Throws<ObjectDisposedException>(() => whole.Native!.Span.Length);
-    }
-
-    [Fact]
-    public void A_file_that_is_no_picture_decodes_to_nothing_either_way()
-    {
-        var broken = TextureHandle.Decode(Resource("Levels/01_crypt.json"), native: true);
-        Assert.False(broken.Valid);
-        Assert.Null(broken.Native);
-    }
-
     [Fact]
     public async Task An_opening_picture_is_handed_over_once_by_any_spelling_of_its_path()
     {
@@ -152,5 +112,32 @@ public class RendererPartsTests
 
         Assert.Empty(ElfSymbols.Find(bytes[..1000], ["IsMouseButtonDown"]));
         Assert.Empty(ElfSymbols.Find("not a library"u8.ToArray(), ["IsMouseButtonDown"]));
+    }
+
+    // A shape covering [start, start + length] along one axis: each pixel's alpha, the ramp between the grid's
+    // lines interpolated as the GPU does between texel centres, is the share of the pixel the shape covers.
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(0.25f, 10f)]
+    [InlineData(0.5f, 10f)]
+    [InlineData(3.8f, 2.7f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.3f, 0.4f)]
+    public void A_smoothed_edge_gives_each_pixel_the_share_of_it_the_shape_covers(float start, float length)
+    {
+        var (at, reach) = SmoothEdges.Steps(length);
+        float[] level = [0, 1, 1, 0];
+        for (var pixel = -3; pixel < 16; pixel++)
+        {
+            var centre = pixel + 0.5f;
+            var alpha = 0f;
+            for (var i = 0; i < 3; i++)
+            {
+                float a = start + at[i], b = start + at[i + 1];
+                if (centre >= a && centre <= b && b > a) alpha = level[i] + (level[i + 1] - level[i]) * (centre - a) / (b - a);
+            }
+            var covered = Math.Max(0f, Math.Min(pixel + 1, start + length) - Math.Max(pixel, start));
+            Assert.True(Math.Abs(alpha * reach - covered) < 1e-4, $"pixel {pixel}: alpha {alpha * reach}, covered {covered}");
+        }
     }
 }
