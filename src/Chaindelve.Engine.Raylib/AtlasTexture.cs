@@ -33,7 +33,10 @@ internal static unsafe partial class AtlasTexture
         // behind it is overwritten.
         var alpha = new Span<byte>(pixels, count * 2);
         for (var i = 0; i < count; i++) alpha[i] = alpha[2 * i + 1];
-        getError();
+        // Only what the upload and the swizzle record counts below.
+        for (var n = 0; n < 16 && getError() != 0; n++)
+        {
+        }
         var id = Rlgl.LoadTexture(pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
         if (id != 0)
         {
