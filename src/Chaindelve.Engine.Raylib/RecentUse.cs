@@ -64,6 +64,29 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
         return stale;
     }
 
+    /// <summary>
+    /// Forgets and returns, used longest ago first, what was not used at <paramref name="now"/>, grace or not, until
+    /// what is kept and <paramref name="incoming"/> more fit the budget: room made before something new is loaded,
+    /// when what the latest use left out is known to belong to what came before.
+    /// </summary>
+    public List<T> MakeRoom(long incoming, double now)
+    {
+        stale.Clear();
+        if (Weight + incoming <= Budget) return stale;
+        byAge.Clear();
+        foreach (var (item, use) in lastUsed)
+            if (use.At < now) byAge.Add((item, use.At, use.Weight));
+        byAge.Sort((a, b) => a.At.CompareTo(b.At));
+        foreach (var (item, _, _) in byAge)
+        {
+            if (Weight + incoming <= Budget) break;
+            Forget(item);
+            stale.Add(item);
+        }
+        byAge.Clear();
+        return stale;
+    }
+
     private void Forget(T item)
     {
         if (lastUsed.Remove(item, out var use)) Weight -= use.Weight;

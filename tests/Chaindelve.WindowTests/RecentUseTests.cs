@@ -82,4 +82,25 @@ public class RecentUseTests
         Assert.Equal([card], use.TakeStale(4.5));
         Assert.Equal(9, use.Weight);
     }
+
+    [Fact]
+    public void Room_made_for_something_new_takes_what_the_latest_use_left_out_grace_or_not_oldest_first()
+    {
+        var use = new RecentUse<string>(60, budget: 20, graceSeconds: 2);
+        string pages = "pages", crypt = "crypt", card = "card", tiles = "tiles";
+        use.Touch(pages, 1, 6);
+        use.Touch(crypt, 9.9, 8);
+        use.Touch(card, 9.95, 2);
+        use.Touch(tiles, 10, 3);
+        // Room enough already: nothing goes.
+        Assert.Empty(use.MakeRoom(1, 10));
+        // A backdrop of 8 comes: the pages go first, then the crypt drawn a moment ago; the card stays, as the
+        // room is made without it, and so does what the latest use drew.
+        Assert.Equal([pages, crypt], use.MakeRoom(8, 10));
+        Assert.Equal(5, use.Weight);
+        // More than everything the latest use left out can free: all of it goes, the latest use's own stays.
+        Assert.Equal([card], use.MakeRoom(30, 10));
+        Assert.Equal(3, use.Weight);
+        Assert.Equal(1, use.Count);
+    }
 }
