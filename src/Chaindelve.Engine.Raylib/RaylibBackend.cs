@@ -47,6 +47,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     // raylib reads up to four pads; each keeps its own repeat timing.
     private readonly PadRepeat[] padRepeats = [new(), new(), new(), new()];
     private WindowPlace windowed;
+    // The window's icon, read while the window opens; null once the window has it.
+    private Task<Decoded>? icon;
 
     public RaylibBackend(RaylibBackendOptions options)
     {
@@ -55,9 +57,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         NativeHeap.KeepLargeBlocksApart();
         Task<GlfwInside> glfwAt;
         OpeningPictures opening;
-        Task<Decoded>? icon;
         WindowMemory remembered;
-        using (var display = DisplayCheck.Run())
+        using (var display = options.Display?.Take() ?? DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
             // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
@@ -92,7 +93,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         };
         foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
         if (resizedBeforeShown) TakeNewSize();
-        SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
         if (remembered.Fullscreen)
@@ -320,6 +320,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     public void BeginDraw()
     {
         WindowThread.Check();
+        // Handed to the window once the first frame is up, which need not wait for it.
+        if (FramesShown > 0 && icon is not null)
+        {
+            SetIcon(icon);
+            icon = null;
+        }
         renderer.Letterbox = CurrentLetterbox();
         renderer.BeginFrame(BarColor);
     }
@@ -525,18 +531,17 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private static Task<Decoded>? ReadIcon(string? path) =>
         path is not null && File.Exists(path) ? Task.Run(() => TextureHandle.Decode(path, rgba: true)) : null;
 
-    private unsafe void SetIcon(Task<Decoded>? reading)
+    private unsafe void SetIcon(Task<Decoded> reading)
     {
-        if (reading is null) return;
-        var icon = reading.Result;
-        if (!icon.Valid)
+        var picture = reading.Result;
+        if (!picture.Valid)
         {
             Warn($"window icon {options.IconPath} cannot be read");
             return;
         }
         // The window copies the pixels, so they need to stay put only for the call.
-        fixed (byte* pixels = icon.Pixels)
-            RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = icon.Format });
+        fixed (byte* pixels = picture.Pixels)
+            RL.SetWindowIcon(new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = picture.Format });
     }
 
     private string NewScreenshotPath() =>

@@ -23,6 +23,8 @@ public static class Program
         if (options.Help) return Print(CommandLine.Help());
         if (options.Version) return Print($"Chaindelve {ChaindelveApp.Version}\n");
 
+        // The X connection is made beside reading the folders and settings; the window takes it.
+        using var display = options.Headless ? null : DisplayLookup.Start();
         var paths = AppPaths.FromProcess(options.DataDir);
         if (!TryReadReplay(options, out var replay, out problem)) return Refuse(problem);
         if (!DataFolder.TryOpen(paths.DataDir, options.DataDir is not null, replay, out var folder, out problem)) return Refuse(problem);
@@ -31,10 +33,10 @@ public static class Program
             var seed = replay?.Seed ?? options.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
             var firstScene = replay?.FirstScene ?? options.StartScene ?? ChaindelveApp.SplashScene;
             var gameOptions = GameOptionsFor(options, paths, folder, replay, seed);
-            if (folder.InUse is { } held) return ShowFolderInUse(options, paths, gameOptions, held, setUp);
+            if (folder.InUse is { } held) return ShowFolderInUse(options, paths, gameOptions, held, display, setUp);
             if (!TryStartRecording(options, folder.Path, paths.ConfigDir, seed, firstScene, out var recorder, out problem)) return Refuse(problem);
             using (recorder)
-                return Play(options, paths, gameOptions, firstScene, folder, replay, recorder, setUp);
+                return Play(options, paths, gameOptions, firstScene, folder, replay, recorder, display, setUp);
         }
     }
 
@@ -103,7 +105,7 @@ public static class Program
 
     /// <summary>The window or, with <c>--headless</c>, none; null when the window cannot be had (already said).</summary>
     private static IBackend? OpenBackend(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string firstScene,
-        Func<WindowMemory> remembered)
+        Func<WindowMemory> remembered, DisplayLookup? display)
     {
         if (options.Headless) return new HeadlessBackend();
         try
@@ -122,6 +124,7 @@ public static class Program
                 KeepLayers = !options.WholeFrames,
                 FinalScreenshotPath = options.Screenshot,
                 Remembered = remembered,
+                Display = display,
             });
         }
         catch (InvalidOperationException e)
@@ -134,11 +137,11 @@ public static class Program
     }
 
     private static int Play(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string firstScene, DataFolder folder,
-        InputRecording? replay, InputRecording.Writer? recorder, Action<Game>? setUp)
+        InputRecording? replay, InputRecording.Writer? recorder, DisplayLookup? display, Action<Game>? setUp)
     {
         // Read beside the window opening, which keeps the main thread waiting on the display for a while.
         var desktopRead = Task.Run(() => DesktopSettings.Read(paths.ConfigDir));
-        var backend = OpenBackend(options, paths, gameOptions, firstScene, () => Remembered(desktopRead.Result.Settings));
+        var backend = OpenBackend(options, paths, gameOptions, firstScene, () => Remembered(desktopRead.Result.Settings), display);
         if (backend is null) return ExitCode.Failed;
         var window = backend as RaylibBackend;
         if (replay is not null) backend = new ReplayBackend(backend, replay.Frames);
@@ -158,6 +161,11 @@ public static class Program
         if (folder.NotSaved is { } reason) UnsavedProgress.Report(game, reason);
         StopHeadlessAfter(game, options);
         if (desktopRead.Result.Problem is { } desktopProblem) game.Log.Warn(desktopProblem);
+        Task<string?>? desktopWrite = null;
+        game.Closed += () =>
+        {
+            if (desktopWrite?.Result is { } problem) game.Log.Warn(problem);
+        };
         game.Muted = desktopRead.Result.Settings.Muted;
         try
         {
@@ -175,8 +183,8 @@ public static class Program
         }
         finally
         {
-            // Before the window closes, while its place can still be read.
-            if (window is not null) SaveDesktop(window, game, paths, desktopRead.Result.Settings);
+            // Read before the window closes, while its place can still be; written while it closes.
+            if (window is not null) desktopWrite = SaveDesktop(window, game, paths, desktopRead.Result.Settings);
         }
     }
 
@@ -184,10 +192,11 @@ public static class Program
     /// A second game on a held folder: the reason on stderr, in the log and in its window, and no file touched
     /// but the log. Ends with <see cref="ExitCode.FolderInUse"/> however the window is closed.
     /// </summary>
-    private static int ShowFolderInUse(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string reason, Action<Game>? setUp)
+    private static int ShowFolderInUse(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string reason, DisplayLookup? display,
+        Action<Game>? setUp)
     {
         Console.Error.WriteLine($"chaindelve: {reason}");
-        var backend = OpenBackend(options, paths, gameOptions, FolderInUseSceneBuilder.Scene, () => new WindowMemory(null, false));
+        var backend = OpenBackend(options, paths, gameOptions, FolderInUseSceneBuilder.Scene, () => new WindowMemory(null, false), display);
         if (backend is null) return ExitCode.FolderInUse;
         // No settings folder either: this game leaves every file but the log alone.
         using var game = new Game(backend, gameOptions with { LogToStderr = false, ConfigDir = null });
@@ -214,8 +223,9 @@ public static class Program
         ? new WindowPlace(desktop.WindowX!.Value, desktop.WindowY!.Value, desktop.WindowWidth!.Value, desktop.WindowHeight!.Value)
         : null, desktop.Fullscreen);
 
-    // Written only when something changed, so a launch that moved nothing leaves the file as it was.
-    private static void SaveDesktop(RaylibBackend backend, Game game, AppPaths paths, DesktopSettings before)
+    // Written only when something changed, so a launch that moved nothing leaves the file as it was. The writing
+    // (two flushes to the disk) runs beside the window's closing; the game's end waits for it (Game.Closed).
+    private static Task<string?>? SaveDesktop(RaylibBackend backend, Game game, AppPaths paths, DesktopSettings before)
     {
         var place = backend.Place;
         var now = new DesktopSettings
@@ -227,6 +237,7 @@ public static class Program
             Fullscreen = backend.IsFullscreen,
             Muted = game.Muted,
         };
-        if (now != before || !DesktopSettings.Exists(paths.ConfigDir)) now.Save(paths.ConfigDir, game.Log);
+        if (paths.ConfigDir is not { } folder || (now == before && DesktopSettings.Exists(folder))) return null;
+        return Task.Run(() => now.Write(folder));
     }
 }
