@@ -3,18 +3,21 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 // The floor the game is measured against: the same kind of window, opened the same way, drawing nothing but a
-// clear. Usage: Chaindelve.Floor [--frames N] [--size WxH]
+// clear. Usage: Chaindelve.Floor [--frames N] [--size WxH] [--single-sampled]
+// --single-sampled opens the window without multisampling, as the game's own window is where it draws into a
+// multisampled buffer of its own; the floor as first measured multisamples its window.
 var frames = 1;
 int width = 0, height = 0;
-for (var i = 0; i + 1 < args.Length; i += 2)
+var multisampled = !args.Contains("--single-sampled");
+for (var i = 0; i + 1 < args.Length; i++)
 {
     switch (args[i])
     {
         case "--frames":
-            frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
         case "--size":
-            var parts = args[i + 1].Split('x');
+            var parts = args[++i].Split('x');
             width = int.Parse(parts[0], CultureInfo.InvariantCulture);
             height = int.Parse(parts[1], CultureInfo.InvariantCulture);
             break;
@@ -22,7 +25,8 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 }
 
 RL.SetTraceLogLevel(TraceLogLevel.Error);
-RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+RL.SetConfigFlags(multisampled ? flags | ConfigFlags.Msaa4xHint : flags);
 RL.InitWindow(540, 960, "Chaindelve floor");
 if (width <= 0 || height <= 0)
 {

@@ -68,7 +68,11 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             opening = OpeningPictures.Start(options.OpeningPictures);
             icon = ReadIcon(options.IconPath);
             // Hidden until it has its final size and place, so it does not jump on screen.
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            // The renderer smooths its own edges (SmoothEdges); every other edge is a picture's, smoothed in the
+            // picture. A multisampled window would fill and keep every pixel four times over, with a depth buffer
+            // nothing draws with: under a software renderer 80 MB and most of each frame's time.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+            RL.SetConfigFlags(options.WindowMultisampling ? flags | ConfigFlags.Msaa4xHint : flags);
             // Opened at the size it will most likely keep: a window resized before its first frame has that
             // frame wait for a blank one, which makes the software renderer take the new size.
             remembered = options.Remembered?.Invoke() ?? default;

@@ -39,6 +39,9 @@ public sealed record RaylibBackendOptions
     /// </summary>
     public bool KeepLayers { get; init; } = true;
 
+    /// <summary>Whether the window multisamples what is drawn, for comparing: the renderer smooths its own edges.</summary>
+    public bool WindowMultisampling { get; init; }
+
     /// <summary>Save a screenshot here on the last frame before closing.</summary>
     public string? FinalScreenshotPath { get; init; }
 

@@ -45,6 +45,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private int kept = -1;
     private GlFrameCopy? frameCopy;
     private bool frameCopyRefused;
+    private readonly SmoothEdges smooth = new();
     private Letterbox keptLetterbox;
     private int rastersMade;
     private int keptRasters;
@@ -501,11 +502,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void PaintRect(CanvasRect rect, Color color)
     {
         var d = Letterbox.CanvasToScreen(rect);
-        RL.DrawRectangleRec(new Rectangle(d.X, d.Y, d.Width, d.Height), Native(color));
+        smooth.Rect(new Rectangle(d.X, d.Y, d.Width, d.Height), Native(color));
     }
 
     private void PaintLine(Vector2 from, Vector2 to, float width, Color color) =>
-        RL.DrawLineEx(Letterbox.CanvasToScreen(from), Letterbox.CanvasToScreen(to), width * Letterbox.Scale, Native(color));
+        smooth.Line(Letterbox.CanvasToScreen(from), Letterbox.CanvasToScreen(to), width * Letterbox.Scale, Native(color));
 
     private void PaintText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
     {
@@ -545,6 +546,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         opening.DropUnused();
         frameCopy?.Dispose();
         frameCopy = null;
+        smooth.Dispose();
         foreach (var sprite in pictures.TakeStale(double.PositiveInfinity)) Unload(sprite);
         foreach (var f in faces.Values) f.Dispose();
         faces.Clear();

@@ -122,6 +122,7 @@ public static class Program
                 EveryFrame = options.EveryFrame,
                 ProfileFrames = options.FrameProfile,
                 KeepLayers = !options.WholeFrames,
+                WindowMultisampling = options.WindowMultisampling,
                 FinalScreenshotPath = options.Screenshot,
                 Remembered = remembered,
                 Display = display,

@@ -111,4 +111,31 @@ public class RendererPartsTests
         Assert.Empty(ElfSymbols.Find(bytes[..1000], ["IsMouseButtonDown"]));
         Assert.Empty(ElfSymbols.Find("not a library"u8.ToArray(), ["IsMouseButtonDown"]));
     }
+
+    // A shape covering [start, start + length] along one axis: each pixel's alpha, the ramp between the grid's
+    // lines interpolated as the GPU does between texel centres, is the share of the pixel the shape covers.
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(0.25f, 10f)]
+    [InlineData(0.5f, 10f)]
+    [InlineData(3.8f, 2.7f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.3f, 0.4f)]
+    public void A_smoothed_edge_gives_each_pixel_the_share_of_it_the_shape_covers(float start, float length)
+    {
+        var (at, reach) = SmoothEdges.Steps(length);
+        float[] level = [0, 1, 1, 0];
+        for (var pixel = -3; pixel < 16; pixel++)
+        {
+            var centre = pixel + 0.5f;
+            var alpha = 0f;
+            for (var i = 0; i < 3; i++)
+            {
+                float a = start + at[i], b = start + at[i + 1];
+                if (centre >= a && centre <= b && b > a) alpha = level[i] + (level[i + 1] - level[i]) * (centre - a) / (b - a);
+            }
+            var covered = Math.Max(0f, Math.Min(pixel + 1, start + length) - Math.Max(pixel, start));
+            Assert.True(Math.Abs(alpha * reach - covered) < 1e-4, $"pixel {pixel}: alpha {alpha * reach}, covered {covered}");
+        }
+    }
 }

@@ -7,6 +7,7 @@ public static class TestProgram
     {
         [ClickProbe.Switch, .. var rest] => Program.Run(rest, ClickProbe.Install),
         [PictureProbe.Switch, .. var rest] => Program.Run(rest, PictureProbe.Install),
+        [EdgeProbe.Switch, .. var rest] => Program.Run(rest, EdgeProbe.Install),
         _ => 0,
     };
 }

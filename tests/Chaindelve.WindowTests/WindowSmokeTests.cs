@@ -94,16 +94,7 @@ public sealed class WindowSmokeTests(TestDisplay display)
         game.ScreenshotWhen("a picture in the window", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
         var (w, h) = game.WindowSize();
 
-        game.Run("key", "--window", window.ToString(), "F12");
-        var saved = GameProcess.WaitFor("a screenshot logged after F12", () =>
-        {
-            var line = File.Exists(game.LogFile)
-                ? File.ReadLines(game.LogFile).FirstOrDefault(l => l.Contains("screenshot saved to ", StringComparison.Ordinal))
-                : null;
-            return (line is not null, line);
-        });
-        var line = saved!;
-        var path = line[(line.IndexOf("screenshot saved to ", StringComparison.Ordinal) + "screenshot saved to ".Length)..].Trim();
+        var path = PressF12(game, window);
         Assert.Equal(game.PicturesDir, Path.GetDirectoryName(path));
         Assert.Matches(new Regex(@"^chaindelve-\d{8}-\d{6}(-\d+)?\.png$"), Path.GetFileName(path));
         var png = File.ReadAllBytes(path);
@@ -113,6 +104,57 @@ public sealed class WindowSmokeTests(TestDisplay display)
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
         Assert.Equal(0, game.ExitCode);
+    }
+
+    // What F12 saves is what the window shows, pixel for pixel. Read back from a window that multisampled itself,
+    // the antialiased edges came out resolved otherwise than on screen: 14,000 pixels of this frame differed.
+    [WindowFact]
+    public void F12_saves_exactly_what_the_window_shows()
+    {
+        using var game = GameProcess.Start(display, ["--start-scene", "Dungeon", "--seed", "5"]);
+        var window = game.WaitForWindow();
+        Picture? before = null;
+        var still = game.ScreenshotWhen("the dungeon standing still", p =>
+        {
+            var same = before is not null && Differing(before, p) == 0;
+            before = p;
+            return same;
+        });
+
+        var path = PressF12(game, window);
+        var ppm = Path.Combine(game.Root, "saved.ppm");
+        var (code, text) = Tool.Run("convert", path, "-depth", "8", "ppm:" + ppm);
+        Assert.True(code == 0, $"the saved screenshot could not be read: {text}");
+        var saved = Picture.ReadPpm(File.ReadAllBytes(ppm));
+        var differing = Differing(saved, still);
+        Assert.True(differing == 0, $"{differing} pixels of the saved screenshot differ from the window");
+
+        game.RequestClose();
+        Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+    }
+
+    // Presses F12 and gives the path the game logged the screenshot under.
+    private static string PressF12(GameProcess game, ulong window)
+    {
+        game.Run("key", "--window", window.ToString(), "F12");
+        var line = GameProcess.WaitFor("a screenshot logged after F12", () =>
+        {
+            var found = File.Exists(game.LogFile)
+                ? File.ReadLines(game.LogFile).FirstOrDefault(l => l.Contains("screenshot saved to ", StringComparison.Ordinal))
+                : null;
+            return (found is not null, found);
+        })!;
+        return line[(line.IndexOf("screenshot saved to ", StringComparison.Ordinal) + "screenshot saved to ".Length)..].Trim();
+    }
+
+    private static int Differing(Picture a, Picture b)
+    {
+        if ((a.Width, a.Height) != (b.Width, b.Height)) return a.Width * a.Height;
+        var n = 0;
+        for (var y = 0; y < a.Height; y++)
+        for (var x = 0; x < a.Width; x++)
+            if (a[x, y] != b[x, y]) n++;
+        return n;
     }
 
     // The first frame is drawn at the window's final size, whether the window fits the monitor, comes back where

@@ -36,6 +36,8 @@ public static class CommandLine
             (o, _) => o with { FrameProfile = true }),
         new("--whole-frames", null, "for measuring: draw every frame whole, copying back none of what it repeats of the last",
             (o, _) => o with { WholeFrames = true }),
+        new("--window-multisampling", null, "for comparing: have the window multisample every edge, as well as the game smoothing its own",
+            (o, _) => o with { WindowMultisampling = true }),
         new("--log-stderr", null, "copy the log to stderr",
             (o, _) => o with { LogToStderr = true }),
         new("--version", null, "print the version and end",

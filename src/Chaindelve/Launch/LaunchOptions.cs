@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public bool EveryFrame { get; init; }
     public bool FrameProfile { get; init; }
     public bool WholeFrames { get; init; }
+    public bool WindowMultisampling { get; init; }
     public bool LogToStderr { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
