@@ -55,25 +55,27 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         this.options = options;
         WindowThread.Claim();
         NativeHeap.KeepLargeBlocksApart();
-        // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        // raylib's library is loaded now; what needs no window is done beside opening it, and beside the look for
-        // a display when that was started ahead (the display is only needed to open the window).
-        var glfwAt = GlfwInside.Locate();
-        var opening = OpeningPictures.Start(options.OpeningPictures);
-        icon = ReadIcon(options.IconPath);
-        // Hidden until it has its final size and place, so it does not jump on screen.
-        // The renderer smooths its own edges (SmoothEdges); every other edge is a picture's, smoothed in the
-        // picture. A multisampled window would fill and keep every pixel four times over, with a depth buffer
-        // nothing draws with: under a software renderer 80 MB and most of each frame's time.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(options.WindowMultisampling ? flags | ConfigFlags.Msaa4xHint : flags);
-        var remembered = options.Remembered?.Invoke() ?? default;
+        Task<GlfwInside> glfwAt;
+        OpeningPictures opening;
+        WindowMemory remembered;
         using (var display = options.Display?.Take() ?? DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
+            // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            // raylib's library is loaded now; what needs no window is done beside opening it.
+            glfwAt = GlfwInside.Locate();
+            opening = OpeningPictures.Start(options.OpeningPictures);
+            icon = ReadIcon(options.IconPath);
+            // Hidden until it has its final size and place, so it does not jump on screen.
+            // The renderer smooths its own edges (SmoothEdges); every other edge is a picture's, smoothed in the
+            // picture. A multisampled window would fill and keep every pixel four times over, with a depth buffer
+            // nothing draws with: under a software renderer 80 MB and most of each frame's time.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+            RL.SetConfigFlags(options.WindowMultisampling ? flags | ConfigFlags.Msaa4xHint : flags);
             // Opened at the size it will most likely keep: a window resized before its first frame has that
             // frame wait for a blank one, which makes the software renderer take the new size.
+            remembered = options.Remembered?.Invoke() ?? default;
             var (width, height) = remembered.Place is { } last ? (last.Width, last.Height)
                 : display.ScreenSize is var (screenWidth, screenHeight) ? FitSize(options.CanvasSize, options.MonitorHeightShare, screenWidth, screenHeight)
                 : (540, 960);
