@@ -58,7 +58,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         Task<GlfwInside> glfwAt;
         OpeningPictures opening;
         WindowMemory remembered;
-        using (var display = options.Display?.Take() ?? DisplayCheck.Run())
+        using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
             // Our own log reports what matters (missing files, no audio); raylib only speaks up on errors.

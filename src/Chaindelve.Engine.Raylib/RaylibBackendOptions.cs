@@ -65,12 +65,6 @@ public sealed record RaylibBackendOptions
     /// size it had, so that reading it can overlap with looking for the display.
     /// </summary>
     public Func<WindowMemory>? Remembered { get; init; }
-
-    /// <summary>
-    /// The look for a display, started ahead (<see cref="DisplayLookup.Start"/>); the window takes it over. Null: the
-    /// window looks for one itself before it opens.
-    /// </summary>
-    public DisplayLookup? Display { get; init; }
 }
 
 /// <summary>What a window remembers between launches.</summary>

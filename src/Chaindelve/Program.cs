@@ -23,8 +23,6 @@ public static class Program
         if (options.Help) return Print(CommandLine.Help());
         if (options.Version) return Print($"Chaindelve {ChaindelveApp.Version}\n");
 
-        // The X connection is made beside reading the folders and settings; the window takes it.
-        using var display = options.Headless ? null : DisplayLookup.Start();
         var paths = AppPaths.FromProcess(options.DataDir);
         if (!TryReadReplay(options, out var replay, out problem)) return Refuse(problem);
         if (!DataFolder.TryOpen(paths.DataDir, options.DataDir is not null, replay, out var folder, out problem)) return Refuse(problem);
@@ -33,10 +31,10 @@ public static class Program
             var seed = replay?.Seed ?? options.Seed ?? (options.Record is not null ? Random.Shared.Next() : null);
             var firstScene = replay?.FirstScene ?? options.StartScene ?? ChaindelveApp.SplashScene;
             var gameOptions = GameOptionsFor(options, paths, folder, replay, seed);
-            if (folder.InUse is { } held) return ShowFolderInUse(options, paths, gameOptions, held, display, setUp);
+            if (folder.InUse is { } held) return ShowFolderInUse(options, paths, gameOptions, held, setUp);
             if (!TryStartRecording(options, folder.Path, paths.ConfigDir, seed, firstScene, out var recorder, out problem)) return Refuse(problem);
             using (recorder)
-                return Play(options, paths, gameOptions, firstScene, folder, replay, recorder, display, setUp);
+                return Play(options, paths, gameOptions, firstScene, folder, replay, recorder, setUp);
         }
     }
 
@@ -105,7 +103,7 @@ public static class Program
 
     /// <summary>The window or, with <c>--headless</c>, none; null when the window cannot be had (already said).</summary>
     private static IBackend? OpenBackend(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string firstScene,
-        Func<WindowMemory> remembered, DisplayLookup? display)
+        Func<WindowMemory> remembered)
     {
         if (options.Headless) return new HeadlessBackend();
         try
@@ -125,7 +123,6 @@ public static class Program
                 WindowMultisampling = options.WindowMultisampling,
                 FinalScreenshotPath = options.Screenshot,
                 Remembered = remembered,
-                Display = display,
             });
         }
         catch (InvalidOperationException e)
@@ -138,11 +135,11 @@ public static class Program
     }
 
     private static int Play(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string firstScene, DataFolder folder,
-        InputRecording? replay, InputRecording.Writer? recorder, DisplayLookup? display, Action<Game>? setUp)
+        InputRecording? replay, InputRecording.Writer? recorder, Action<Game>? setUp)
     {
         // Read beside the window opening, which keeps the main thread waiting on the display for a while.
         var desktopRead = Task.Run(() => DesktopSettings.Read(paths.ConfigDir));
-        var backend = OpenBackend(options, paths, gameOptions, firstScene, () => Remembered(desktopRead.Result.Settings), display);
+        var backend = OpenBackend(options, paths, gameOptions, firstScene, () => Remembered(desktopRead.Result.Settings));
         if (backend is null) return ExitCode.Failed;
         var window = backend as RaylibBackend;
         if (replay is not null) backend = new ReplayBackend(backend, replay.Frames);
@@ -193,11 +190,10 @@ public static class Program
     /// A second game on a held folder: the reason on stderr, in the log and in its window, and no file touched
     /// but the log. Ends with <see cref="ExitCode.FolderInUse"/> however the window is closed.
     /// </summary>
-    private static int ShowFolderInUse(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string reason, DisplayLookup? display,
-        Action<Game>? setUp)
+    private static int ShowFolderInUse(LaunchOptions options, AppPaths paths, GameOptions gameOptions, string reason, Action<Game>? setUp)
     {
         Console.Error.WriteLine($"chaindelve: {reason}");
-        var backend = OpenBackend(options, paths, gameOptions, FolderInUseSceneBuilder.Scene, () => new WindowMemory(null, false), display);
+        var backend = OpenBackend(options, paths, gameOptions, FolderInUseSceneBuilder.Scene, () => new WindowMemory(null, false));
         if (backend is null) return ExitCode.FolderInUse;
         // No settings folder either: this game leaves every file but the log alone.
         using var game = new Game(backend, gameOptions with { LogToStderr = false, ConfigDir = null });

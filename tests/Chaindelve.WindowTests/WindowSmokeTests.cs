@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Chaindelve.Engine.Raylib;
 
 namespace Chaindelve.WindowTests;
 
@@ -44,20 +43,6 @@ public sealed class WindowSmokeTests(TestDisplay display)
         // The audio device opens once the first frame is up; without a sound card it says so, once.
         if (!File.Exists("/proc/asound/cards") || File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal))
             Assert.Single(log, l => l.Contains("no sound card found", StringComparison.Ordinal));
-    }
-
-    [WindowFact]
-    public void A_display_looked_for_ahead_is_handed_over_once_with_the_screens_size()
-    {
-        using var lookup = DisplayLookup.Start();
-        using var check = lookup.Take();
-
-        Assert.Null(check.Problem);
-        var (code, text) = Tool.Run("xdotool", "getdisplaygeometry");
-        Assert.True(code == 0, $"xdotool getdisplaygeometry failed: {text}");
-        var size = text.Trim().Split(' ').Select(int.Parse).ToArray();
-        Assert.Equal((size[0], size[1]), check.ScreenSize);
-        Assert.Throws<InvalidOperationException>(() => lookup.Take());
     }
 
     [WindowFact]
