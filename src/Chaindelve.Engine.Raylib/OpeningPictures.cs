@@ -27,6 +27,11 @@ internal sealed class OpeningPictures
     public Task<Decoded>? Take(string file) =>
         pending.Count > 0 && pending.Remove(Path.GetFullPath(file), out var task) ? task : null;
 
-    /// <summary>Lets go of every picture not taken.</summary>
-    public void DropUnused() => pending.Clear();
+    /// <summary>Lets go of every picture not taken, as soon as its decoding is done.</summary>
+    public void DropUnused()
+    {
+        if (pending.Count == 0) return;
+        foreach (var task in pending.Values) task.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        pending.Clear();
+    }
 }

@@ -21,7 +21,8 @@ internal static class PictureShrink
     /// <summary>
     /// The picture with each <paramref name="factor"/> x <paramref name="factor"/> block of pixels averaged into
     /// one (the blocks along the right and bottom edges may be narrower). Colours are weighted by their alpha, so
-    /// a transparent pixel's colour does not bleed into the edge of what is drawn.
+    /// a transparent pixel's colour does not bleed into the edge of what is drawn. The picture given is used up:
+    /// once the smaller one is made, its pixels are given back.
     /// </summary>
     public static Decoded Shrink(Decoded picture, int factor)
     {
@@ -29,8 +30,9 @@ internal static class PictureShrink
         var channels = Channels(picture.Format);
         int w = picture.Width, h = picture.Height;
         int nw = (w + factor - 1) / factor, nh = (h + factor - 1) / factor;
-        var src = picture.Pixels!;
-        var dst = new byte[nw * nh * channels];
+        var src = picture.Pixels!.Span;
+        var shrunk = PixelBuffer.Allocate(nw * nh * channels);
+        var dst = shrunk.Span;
         var alpha = channels is 2 or 4 ? channels - 1 : -1;
         Span<long> sum = stackalloc long[4];
         for (var y = 0; y < nh; y++)
@@ -58,7 +60,8 @@ internal static class PictureShrink
                 }
             }
         }
-        return picture with { Pixels = dst, Width = nw, Height = nh };
+        picture.Dispose();
+        return picture with { Pixels = shrunk, Width = nw, Height = nh };
     }
 
     private static int Channels(Raylib_cs.PixelFormat format) => format switch

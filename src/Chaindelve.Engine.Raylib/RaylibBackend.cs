@@ -417,6 +417,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
         foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
         foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
+        // A window closed on its first frame never took its icon.
+        icon?.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        icon = null;
         audio.Dispose();
         renderer.Dispose();
         visibility?.Dispose();
@@ -540,12 +543,14 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         var picture = reading.Result;
         if (!picture.Valid)
         {
+            picture.Dispose();
             Warn($"window icon {options.IconPath} cannot be read");
             return;
         }
         // The window copies the pixels, so they need to stay put only for the call.
-        fixed (byte* pixels = picture.Pixels)
+        fixed (byte* pixels = picture.Pixels!.Span)
             RL.SetWindowIcon(new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = picture.Format });
+        picture.Dispose();
     }
 
     private string NewScreenshotPath() =>

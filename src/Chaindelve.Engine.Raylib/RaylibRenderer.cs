@@ -435,6 +435,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                     reloaded = true;
                 }
                 var handle = TextureHandle.Upload(decoded, factors[i], sprite.Width, sprite.Height);
+                decoded.Dispose();
                 if (handle.Valid) pictures.Touch(sprite, now, handle.Bytes);
                 else log($"picture {sprite.Path} cannot be loaded; it is left out");
                 sprite.BackendHandle = handle;

@@ -4,10 +4,15 @@ using RL = Raylib_cs.Raylib;
 
 namespace Chaindelve.Engine.Raylib;
 
-/// <summary>A picture decoded in memory, not yet a texture; no pixels when the file could not be read.</summary>
-internal readonly record struct Decoded(byte[]? Pixels, int Width, int Height, PixelFormat Format, bool Opaque)
+/// <summary>
+/// A picture decoded in memory, not yet a texture; no pixels when the file could not be read. Whoever ends up
+/// with it disposes it once the pixels are used.
+/// </summary>
+internal readonly record struct Decoded(PixelBuffer? Pixels, int Width, int Height, PixelFormat Format, bool Opaque) : IDisposable
 {
     public bool Valid => Pixels is not null && Width > 0 && Height > 0;
+
+    public void Dispose() => Pixels?.Dispose();
 }
 
 /// <summary>What a sprite keeps in its backend handle: its texture, or a note that it could not be loaded.</summary>
@@ -46,19 +51,27 @@ internal sealed class TextureHandle
     /// file has them (a picture without alpha keeps three bytes a pixel), as raylib's own loading kept them,
     /// unless <paramref name="rgba"/> asks for four.
     /// </summary>
-    public static Decoded Decode(string path, bool rgba = false)
+    public static unsafe Decoded Decode(string path, bool rgba = false)
     {
         try
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), rgba ? ColorComponents.RedGreenBlueAlpha : ColorComponents.Default);
-            var format = image.Comp switch
+            // The decoder's own entry, so the pixels stay in the memory it decoded them into rather than being
+            // copied onto the managed heap; it reads the file a buffer at a time.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 << 10);
+            int width, height, channels;
+            var wanted = rgba ? ColorComponents.RedGreenBlueAlpha : ColorComponents.Default;
+            var data = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(file), &width, &height, &channels, (int)wanted);
+            if (data is null) return default;
+            var comp = wanted == ColorComponents.Default ? (ColorComponents)channels : wanted;
+            var pixels = PixelBuffer.TakeDecoded(data, width * height * (int)comp);
+            var format = comp switch
             {
                 ColorComponents.Grey => PixelFormat.UncompressedGrayscale,
                 ColorComponents.GreyAlpha => PixelFormat.UncompressedGrayAlpha,
                 ColorComponents.RedGreenBlue => PixelFormat.UncompressedR8G8B8,
                 _ => PixelFormat.UncompressedR8G8B8A8,
             };
-            return new Decoded(image.Data, image.Width, image.Height, format, IsOpaque(image.Data, image.Comp));
+            return new Decoded(pixels, width, height, format, IsOpaque(pixels.Span, comp));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
         {
@@ -77,7 +90,7 @@ internal sealed class TextureHandle
         var scaleX = factor > 1 && fullWidth > 0 ? decoded.Width / (float)fullWidth : 1f;
         var scaleY = factor > 1 && fullHeight > 0 ? decoded.Height / (float)fullHeight : 1f;
         Texture2D texture;
-        fixed (byte* pixels = decoded.Pixels)
+        fixed (byte* pixels = decoded.Pixels!.Span)
         {
             var image = new Image { Data = pixels, Width = decoded.Width, Height = decoded.Height, Mipmaps = 1, Format = decoded.Format };
             texture = RL.LoadTextureFromImage(image);
@@ -89,7 +102,7 @@ internal sealed class TextureHandle
         return new TextureHandle(texture, true, decoded.Opaque, factor, scaleX, scaleY);
     }
 
-    private static bool IsOpaque(byte[] pixels, ColorComponents channels)
+    private static bool IsOpaque(ReadOnlySpan<byte> pixels, ColorComponents channels)
     {
         var step = channels switch
         {

@@ -22,10 +22,10 @@ public class PictureShrinkTests
     public void Blocks_are_averaged_and_the_ragged_edge_keeps_what_it_has()
     {
         // 3 x 2 grey: the right column is a block of its own.
-        var grey = new Decoded([10, 20, 200, 30, 40, 100], 3, 2, PixelFormat.UncompressedGrayscale, true);
+        var grey = new Decoded(new PixelBuffer([10, 20, 200, 30, 40, 100]), 3, 2, PixelFormat.UncompressedGrayscale, true);
         var small = PictureShrink.Shrink(grey, 2);
         Assert.Equal((2, 1), (small.Width, small.Height));
-        Assert.Equal([25, 150], small.Pixels!);
+        Assert.Equal([25, 150], small.Pixels!.ToArray());
         Assert.True(small.Opaque);
         Assert.Same(grey.Pixels, PictureShrink.Shrink(grey, 1).Pixels);
     }
@@ -35,11 +35,24 @@ public class PictureShrinkTests
     {
         // Red at full alpha beside three transparent pixels whose colour is green.
         byte[] rgba = [255, 0, 0, 255, 0, 255, 0, 0, 0, 255, 0, 0, 0, 255, 0, 0];
-        var small = PictureShrink.Shrink(new Decoded(rgba, 2, 2, PixelFormat.UncompressedR8G8B8A8, false), 2);
-        Assert.Equal([255, 0, 0, 64], small.Pixels!);
+        var small = PictureShrink.Shrink(new Decoded(new PixelBuffer(rgba), 2, 2, PixelFormat.UncompressedR8G8B8A8, false), 2);
+        Assert.Equal([255, 0, 0, 64], small.Pixels!.ToArray());
 
         // RGB without alpha: a plain average.
         byte[] rgb = [0, 0, 0, 255, 255, 255, 0, 0, 0, 255, 255, 255];
-        Assert.Equal([128, 128, 128], PictureShrink.Shrink(new Decoded(rgb, 2, 2, PixelFormat.UncompressedR8G8B8, true), 2).Pixels!);
+        Assert.Equal([128, 128, 128], PictureShrink.Shrink(new Decoded(new PixelBuffer(rgb), 2, 2, PixelFormat.UncompressedR8G8B8, true), 2).Pixels!.ToArray());
+    }
+
+    // A picture decoded whole for a card is tens of megabytes: its pixels go back the moment the smaller copy is made.
+    [Fact]
+    public void Shrinking_gives_back_the_whole_pictures_pixels()
+    {
+        var whole = TextureHandle.Decode(Path.Combine(AppContext.BaseDirectory, "Resources", "UI", "logo.png"));
+        Assert.True(whole.Valid);
+        var small = PictureShrink.Shrink(whole, 2);
+        Assert.Throws<ObjectDisposedException>(() => whole.Pixels!.Span.Length);
+        Assert.Equal(small.Width * small.Height * 4, small.Pixels!.Length);
+        small.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => small.Pixels!.Span.Length);
     }
 }

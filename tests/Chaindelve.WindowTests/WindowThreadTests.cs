@@ -29,6 +29,6 @@ public class WindowThreadTests
         var path = Path.Combine(AppContext.BaseDirectory, "Resources", "UI", "logo.png");
         var decoded = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() => TextureHandle.Decode(path))));
         Assert.All(decoded, d => Assert.True(d.Valid));
-        Assert.All(decoded, d => Assert.Equal(decoded[0].Pixels, d.Pixels));
+        Assert.All(decoded, d => Assert.Equal(decoded[0].Pixels!.ToArray(), d.Pixels!.ToArray()));
     }
 }
