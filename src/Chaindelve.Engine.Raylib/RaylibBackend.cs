@@ -324,8 +324,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     public void BeginDraw()
     {
         WindowThread.Check();
-        // Handed to the window once the first frame is up, which need not wait for it.
-        if (FramesShown > 0 && icon is not null)
+        // Handed to the window from the second frame on, so the first need not wait for it; asked after every frame
+        // drawn, not only those put on screen, as a window opened covered or minimised shows its icon all the same.
+        if (framesDrawn > 0 && icon is not null)
         {
             SetIcon(icon);
             icon = null;
