@@ -58,6 +58,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         Task<GlfwInside> glfwAt;
         OpeningPictures opening;
         WindowMemory remembered;
+        // The display check's X connection, which the cover watch listens on once the window is up.
+        nint checkConnection;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
@@ -80,6 +82,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
                 : display.ScreenSize is var (screenWidth, screenHeight) ? FitSize(options.CanvasSize, options.MonitorHeightShare, screenWidth, screenHeight)
                 : (540, 960);
             RL.InitWindow(width, height, options.Title);
+            // Without a window the check closes it as before.
+            checkConnection = RL.IsWindowReady() ? display.TakeConnection() : 0;
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
@@ -120,7 +124,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), glfw, out var edgeProblem);
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
             waitEvents = glfw.WaitEventsTimeout;
-            visibility = WindowVisibility.TryOpen((nint)RL.GetWindowHandle(), glfw, out var coverProblem);
+            visibility = WindowVisibility.TryOpen((nint)RL.GetWindowHandle(), glfw, out var coverProblem, checkConnection);
             if (visibility is null && !OperatingSystem.IsWindows()) Write($"a window covered by others is drawn all the same: {coverProblem}");
         }
 
