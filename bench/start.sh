@@ -8,7 +8,7 @@
 # GAME_DIR and FLOOR_DIR name builds already published (dotnet publish -c Release -r linux-x64) to skip
 # publishing; BEFORE_DIR names another build of the game, measured in the same turns (before a change, against
 # after it); STARTS=DIR keeps every turn's times in DIR/turns; FLOOR_ARGS adds options to the floor's command line
-# (FLOOR_ARGS=--single-sampled: a floor whose window multisamples nothing, as the game's does not).
+# (FLOOR_ARGS=--multisampled: the floor as it was until the game's window stopped multisampling).
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 turns=${1:-9}
@@ -57,7 +57,7 @@ again() {
 }
 before=${BEFORE_DIR:+$BEFORE_DIR/Chaindelve}
 
-printf 'window %s, %s turns, floor %s; load average %s\n' "$size" "$turns" "${FLOOR_ARGS:-multisampled}" "$(cut -d' ' -f1-3 /proc/loadavg)"
+printf 'window %s, %s turns, floor %s; load average %s\n' "$size" "$turns" "${FLOOR_ARGS:-single-sampled}" "$(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%-6s %8s %8s %8s %8s %8s' turn floor first returning "first/fl" "ret/fl"
 [ -z "$before" ] || printf ' %8s %8s %8s %8s' "b.first" "b.ret" "b.f/fl" "b.r/fl"
 printf '\n'
