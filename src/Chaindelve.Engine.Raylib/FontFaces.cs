@@ -17,8 +17,8 @@ namespace Chaindelve.Engine.Raylib;
 internal sealed unsafe class FontFaces : IDisposable
 {
     private static readonly int[] PixelSizes = [20, 28, 40, 56, 80, 112, 160, 224];
-    private static readonly int[] Plain = BuildCodepoints(extended: false);
-    private static readonly int[] Extended = BuildCodepoints(extended: true);
+    internal static readonly int[] Plain = BuildCodepoints(extended: false);
+    internal static readonly int[] Extended = BuildCodepoints(extended: true);
     // Space around each glyph in the atlas, as raylib leaves it, so bilinear filtering does not bleed.
     private const int GlyphPadding = 4;
 
@@ -184,7 +184,7 @@ internal sealed unsafe class FontFaces : IDisposable
 
     private static Font? Upload(Raster raster)
     {
-        var texture = raster.Valid ? RL.LoadTextureFromImage(raster.Atlas) : default;
+        var texture = raster.Valid ? AtlasTexture.Upload(raster.Atlas) : default;
         if (texture.Id == 0)
         {
             raster.Free();
@@ -209,8 +209,15 @@ internal sealed unsafe class FontFaces : IDisposable
 
     private static readonly int[] ExtendedSorted = [.. Extended.Order()];
 
-    internal static bool NeedsExtended(ReadOnlySpan<char> text) =>
-        text.IndexOfAnyInRange('\u00A0', '\u017F') >= 0 || text.IndexOfAnyInRange('\u0370', '\u04FF') >= 0;
+    internal static bool NeedsExtended(ReadOnlySpan<char> text)
+    {
+        if (text.IndexOfAnyInRange('\u00A0', '\u017F') < 0 && text.IndexOfAnyInRange('\u0370', '\u04FF') < 0) return false;
+        foreach (var c in text)
+            if (c is >= '\u00A0' and <= '\u017F' or >= '\u0370' and <= '\u04FF' && Array.BinarySearch(PlainSorted, (int)c) < 0) return true;
+        return false;
+    }
+
+    private static readonly int[] PlainSorted = [.. Plain.Order()];
 
     public void Dispose()
     {
@@ -245,6 +252,9 @@ internal sealed unsafe class FontFaces : IDisposable
             Range(0xA0, 0x17F);
             Range(0x370, 0x4FF);
         }
+        // The middle dot parts the game's own lines ("Escaped · The Crypt"); without it here, each size those lines
+        // use would be rasterised a second time with some seven hundred letters.
+        if (!extended) list.Add(0xB7);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2665]);
         return list.ToArray();
     }

@@ -55,12 +55,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
     // A picture no frame has drawn for a minute gives its texture back, and so, least recently drawn first, do
-    // pictures past the budget that the frame being drawn does not show; a scene that shows one again reloads it.
-    // Under a software renderer a texture lives in the process's memory: the budget holds about four full-screen
-    // pictures, a scene's worth.
+    // pictures past the budget that no frame has shown for a few seconds; a scene that shows one again reloads it.
+    // Under a software renderer a texture lives in the process's memory: the budget holds two full-screen
+    // pictures, more than any one scene shows, so the backdrop of a scene left behind goes once the next one has
+    // been shown a moment, and decoding it again when that scene comes back costs a frame a few tens of ms.
     private const double PictureKeepSeconds = 60;
-    internal const long PictureBudgetBytes = 40L << 20;
-    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes);
+    internal const long PictureBudgetBytes = 16L << 20;
+    internal const double PictureGraceSeconds = 2;
+    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes, PictureGraceSeconds);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double staleCheckedAt;
     private double collectAt;
@@ -303,9 +305,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         from < commands.Count && commands[from].Op == Op.Sprite && coversScreen(commands[from]);
 
     // Opaque pixels, untinted in alpha, over every pixel of the letterboxed canvas.
-    private bool CoversScreen(Command c)
+    private bool CoversScreen(Command c) =>
+        c.Color.A == 255 && c.Sprite!.BackendHandle is TextureHandle { Valid: true, Opaque: true } && OverCanvas(c);
+
+    private bool OverCanvas(in Command c)
     {
-        if (c.Color.A != 255 || c.Sprite!.BackendHandle is not TextureHandle { Valid: true, Opaque: true }) return false;
         var d = Letterbox.CanvasToScreen(c.Rect);
         var v = Letterbox.Viewport;
         // Half a pixel of slack for the rounding of a picture laid exactly over the canvas.
@@ -391,9 +395,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         newPictures.Clear();
         shownScale.Clear();
         var now = clock.Elapsed.TotalSeconds;
+        var depth = 0;
+        var newBackdrop = false;
         foreach (var c in commands)
         {
+            if (c.Op == Op.PushClip) depth++;
+            else if (c.Op == Op.PopClip) depth = Math.Max(0, depth - 1);
             if (c.Op != Op.Sprite) continue;
+            newBackdrop |= depth == 0 && c.Sprite!.BackendHandle is null && c.Color.A == 255 && OverCanvas(c);
             var scale = ShownScale(c);
             shownScale[c.Sprite!] = shownScale.TryGetValue(c.Sprite!, out var before) ? MathF.Max(before, scale) : scale;
             Sizes?.Note(c.Sprite!, c.Source.Width, c.Source.Height, c.Rect.Width, c.Rect.Height);
@@ -404,9 +413,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             else if (sprite.BackendHandle is TextureHandle { Valid: true } handle)
             {
                 if (PictureShrink.Factor(scale) < handle.Factor) newPictures.Add(sprite);
-                else pictures.Touch(sprite, now, handle.Bytes);
+                pictures.Touch(sprite, now, handle.Bytes);
             }
         }
+        if (newBackdrop) MakeRoom(now);
         if (newPictures.Count > 0)
         {
             var decoding = new Task<Decoded>[newPictures.Count];
@@ -465,6 +475,22 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     private readonly Dictionary<Sprite, float> shownScale = new(ReferenceEqualityComparer.Instance);
+
+    // A picture not yet loaded drawn over the whole canvas is a new scene's backdrop: what the frame does not
+    // draw at all belonged to the scene before, and goes now, as far as the budget needs, rather than two seconds
+    // on, so the two backdrops and the new one's decoding are not held at once.
+    private void MakeRoom(double now)
+    {
+        long incoming = 0;
+        foreach (var sprite in newPictures)
+        {
+            var f = PictureShrink.Factor(shownScale[sprite]);
+            incoming += 4L * ((sprite.Width + f - 1) / f) * ((sprite.Height + f - 1) / f);
+        }
+        var gone = pictures.MakeRoom(incoming, now);
+        foreach (var sprite in gone) Unload(sprite);
+        if (gone.Count > 0) NativeHeap.Trim();
+    }
 
     // Screen pixels per picture pixel, the larger of the two axes.
     private float ShownScale(in Command c)

@@ -6,7 +6,7 @@ namespace Chaindelve.Engine.Raylib;
 /// scene left a minute ago give their memory back, and so do those of a scene left just now when the next one
 /// needs the room. What comes back is loaded again from its file if a scene shows it again.
 /// </summary>
-internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxValue) where T : class
+internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxValue, double graceSeconds = 0) where T : class
 {
     private readonly Dictionary<T, (double At, long Weight)> lastUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<T> stale = new();
@@ -16,6 +16,12 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
 
     /// <summary>The most all the things together may weigh, beyond what the latest use needs at once.</summary>
     public long Budget { get; } = budget;
+
+    /// <summary>
+    /// How long after its last use a thing is safe from the budget: what a scene drew a moment ago (a card slid
+    /// out of view, the scene left during a fade) is not let go only to be loaded again a frame later.
+    /// </summary>
+    public double GraceSeconds { get; } = graceSeconds;
 
     public int Count => lastUsed.Count;
 
@@ -32,7 +38,8 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
     /// <summary>
     /// Forgets and returns what was last used more than <see cref="KeepSeconds"/> before <paramref name="now"/>,
     /// then, while the rest weighs more than <see cref="Budget"/>, what was used longest ago, never what was used
-    /// at <paramref name="now"/> itself (what the frame being drawn needs).
+    /// at <paramref name="now"/> itself (what the frame being drawn needs) nor within <see cref="GraceSeconds"/>
+    /// before it.
     /// </summary>
     public List<T> TakeStale(double now)
     {
@@ -44,7 +51,7 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
         {
             byAge.Clear();
             foreach (var (item, use) in lastUsed)
-                if (use.At < now) byAge.Add((item, use.At, use.Weight));
+                if (use.At < now && now - use.At >= GraceSeconds) byAge.Add((item, use.At, use.Weight));
             byAge.Sort((a, b) => a.At.CompareTo(b.At));
             foreach (var (item, _, _) in byAge)
             {
@@ -54,6 +61,29 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
             }
             byAge.Clear();
         }
+        return stale;
+    }
+
+    /// <summary>
+    /// Forgets and returns, used longest ago first, what was not used at <paramref name="now"/>, grace or not, until
+    /// what is kept and <paramref name="incoming"/> more fit the budget: room made before something new is loaded,
+    /// when what the latest use left out is known to belong to what came before.
+    /// </summary>
+    public List<T> MakeRoom(long incoming, double now)
+    {
+        stale.Clear();
+        if (Weight + incoming <= Budget) return stale;
+        byAge.Clear();
+        foreach (var (item, use) in lastUsed)
+            if (use.At < now) byAge.Add((item, use.At, use.Weight));
+        byAge.Sort((a, b) => a.At.CompareTo(b.At));
+        foreach (var (item, _, _) in byAge)
+        {
+            if (Weight + incoming <= Budget) break;
+            Forget(item);
+            stale.Add(item);
+        }
+        byAge.Clear();
         return stale;
     }
 

@@ -10,7 +10,7 @@ namespace Chaindelve.WindowTests;
 /// A scene that walks one picture through its texture's life, a click a step: shown on a card (stored smaller),
 /// shown over the whole canvas (loaded again at full size), hidden behind five other full-screen pictures that
 /// push it past the texture budget (let go), shown over the whole canvas again (loaded anew). Each step is
-/// logged once the window has drawn it, with what the picture's texture then is.
+/// logged once the window has drawn it, with what the picture's texture then is and how many frames into the step.
 /// </summary>
 internal static class PictureProbe
 {
@@ -55,12 +55,14 @@ internal static class PictureProbe
         public required Sprite Sprite;
         public required GameObject Card, Full, Others;
         private int step;
+        private int frames;
         private bool told;
         private object? lastHandle;
 
         public void Next()
         {
             step++;
+            frames = 0;
             told = false;
             Show();
         }
@@ -76,13 +78,14 @@ internal static class PictureProbe
         protected override void OnUpdate()
         {
             if (told) return;
+            frames++;
             var handle = Sprite.BackendHandle as TextureHandle;
             var ready = step == 2 ? handle is null : handle is { Valid: true } && (step == 0 || handle.Factor == 1);
             if (!ready) return;
             told = true;
             var fresh = handle is not null && !ReferenceEquals(handle, lastHandle);
             if (handle is not null) lastHandle = handle;
-            Game.Log.Info($"probe: step {step} drawn; factor {handle?.Factor ?? 0}, new texture {fresh}, let go {handle is null}");
+            Game.Log.Info($"probe: step {step} drawn; factor {handle?.Factor ?? 0}, new texture {fresh}, let go {handle is null}; frame {frames} of the step");
         }
     }
 }

@@ -52,4 +52,55 @@ public class RecentUseTests
         Assert.Equal(5, use.Weight);
         Assert.Empty(use.TakeStale(6));
     }
+
+    [Fact]
+    public void Past_the_budget_what_was_used_within_the_grace_time_stays_and_then_goes_oldest_first()
+    {
+        var use = new RecentUse<string>(60, budget: 10, graceSeconds: 2);
+        string menu = "menu", card = "card", boss = "boss";
+        use.Touch(menu, 0, 8);
+        use.Touch(card, 0.5, 2);
+        // The boss battle is shown: the menu's pictures, drawn a moment ago, are not let go at once.
+        use.Touch(boss, 1, 8);
+        Assert.Empty(use.TakeStale(1));
+        use.Touch(boss, 1.9, 8);
+        Assert.Empty(use.TakeStale(1.9));
+        Assert.Equal(18, use.Weight);
+
+        // Two seconds after its last use the menu's backdrop goes; the card, used later, is within its grace, and
+        // the budget is met without it.
+        use.Touch(boss, 2.2, 8);
+        Assert.Equal([menu], use.TakeStale(2.2));
+        Assert.Equal(10, use.Weight);
+        Assert.Empty(use.TakeStale(3));
+        // Over the budget again, the card, drawn once more, goes once its grace is over, though a minute has not
+        // passed, and the boss's backdrop, drawn within its grace, stays though the frame does not draw it.
+        use.Touch(card, 2.5, 2);
+        use.Touch(boss, 3, 9);
+        Assert.Empty(use.TakeStale(3));
+        Assert.Empty(use.TakeStale(4.4));
+        Assert.Equal([card], use.TakeStale(4.5));
+        Assert.Equal(9, use.Weight);
+    }
+
+    [Fact]
+    public void Room_made_for_something_new_takes_what_the_latest_use_left_out_grace_or_not_oldest_first()
+    {
+        var use = new RecentUse<string>(60, budget: 20, graceSeconds: 2);
+        string pages = "pages", crypt = "crypt", card = "card", tiles = "tiles";
+        use.Touch(pages, 1, 6);
+        use.Touch(crypt, 9.9, 8);
+        use.Touch(card, 9.95, 2);
+        use.Touch(tiles, 10, 3);
+        // Room enough already: nothing goes.
+        Assert.Empty(use.MakeRoom(1, 10));
+        // A backdrop of 8 comes: the pages go first, then the crypt drawn a moment ago; the card stays, as the
+        // room is made without it, and so does what the latest use drew.
+        Assert.Equal([pages, crypt], use.MakeRoom(8, 10));
+        Assert.Equal(5, use.Weight);
+        // More than everything the latest use left out can free: all of it goes, the latest use's own stays.
+        Assert.Equal([card], use.MakeRoom(30, 10));
+        Assert.Equal(3, use.Weight);
+        Assert.Equal(1, use.Count);
+    }
 }

@@ -13,7 +13,9 @@ public class RendererPartsTests
     [InlineData("Chain the tiles. Slay the deep.", false)]
     [InlineData("Gold 1,250 \u2192 next \u2605 \u2026 \u2013 \u201Cquoted\u201D", false)]
     [InlineData("dragon \U0001F409 and \u4E2D", false)]
+    [InlineData("Escaped \u00B7 The Crypt", false)]
     [InlineData("Zo\u00EB", true)]
+    [InlineData("Zo\u00EB \u00B7 Level 3", true)]
     [InlineData("\u00A0", true)]
     [InlineData("\u0141ucja", true)]
     [InlineData("\u017Eaba", true)]
@@ -21,7 +23,7 @@ public class RendererPartsTests
     [InlineData("\u041F\u0451\u0442\u0440", true)]
     [InlineData("\u04FF", true)]
     [InlineData("\u0500", false)]
-    public void Only_a_text_with_letters_past_plain_ASCII_asks_for_the_larger_raster(string text, bool extended) =>
+    public void Only_a_text_with_letters_past_plain_ASCII_and_its_few_marks_asks_for_the_larger_raster(string text, bool extended) =>
         Assert.Equal(extended, FontFaces.NeedsExtended(text));
 
     // Each command is named by its size; "cover" ones hide the whole screen. Then where painting starts, and

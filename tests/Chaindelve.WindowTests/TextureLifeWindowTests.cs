@@ -2,7 +2,8 @@ namespace Chaindelve.WindowTests;
 
 /// <summary>
 /// In the real window: a picture stored smaller for a card is loaded again at full size when it is shown whole,
-/// a picture pushed out of the texture budget is let go, and drawn again it is uploaded anew and looks as it did.
+/// a picture pushed out of the texture budget by new backdrops is let go as they are loaded, and drawn again it is
+/// uploaded anew and looks as it did.
 /// </summary>
 [Collection(DesktopGroup.Name)]
 public sealed class TextureLifeWindowTests(TestDisplay display)
@@ -24,6 +25,11 @@ public sealed class TextureLifeWindowTests(TestDisplay display)
         game.ClickCanvas(0, 0);
         game.WaitForLog("probe: step 2 drawn; factor 0, new texture False, let go True", "five full-screen pictures push it out of the budget");
         var others = game.Screenshot();
+        // New backdrops make their room before they are decoded: the picture goes with the first frame that draws
+        // them, not once its grace after its last frame is over.
+        var gone = Assert.Single(game.LogLines(), l => l.Contains("probe: step 2 drawn", StringComparison.Ordinal));
+        var frame = int.Parse(gone.Split("frame ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(frame <= 2, $"let go only {frame} frames into the step: {gone}");
 
         game.ClickCanvas(0, 0);
         game.WaitForLog("probe: step 3 drawn; factor 1, new texture True", "drawn again, it is uploaded anew");
