@@ -7,7 +7,8 @@
 #   bench/start.sh [TURNS]         (default 9)
 # GAME_DIR and FLOOR_DIR name builds already published (dotnet publish -c Release -r linux-x64) to skip
 # publishing; BEFORE_DIR names another build of the game, measured in the same turns (before a change, against
-# after it); STARTS=DIR keeps every turn's times in DIR/turns.
+# after it); STARTS=DIR keeps every turn's times in DIR/turns; FLOOR_ARGS adds options to the floor's command line
+# (FLOOR_ARGS=--multisampled: the floor as it was until the game's window stopped multisampling).
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 turns=${1:-9}
@@ -56,12 +57,13 @@ again() {
 }
 before=${BEFORE_DIR:+$BEFORE_DIR/Chaindelve}
 
-printf 'window %s, %s turns; load average %s\n' "$size" "$turns" "$(cut -d' ' -f1-3 /proc/loadavg)"
+printf 'window %s, %s turns, floor %s; load average %s\n' "$size" "$turns" "${FLOOR_ARGS:-single-sampled}" "$(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%-6s %8s %8s %8s %8s %8s' turn floor first returning "first/fl" "ret/fl"
 [ -z "$before" ] || printf ' %8s %8s %8s %8s' "b.first" "b.ret" "b.f/fl" "b.r/fl"
 printf '\n'
 for i in $(seq "$turns"); do
-  f=$(wall "$floor" --size "$size" --frames 1)
+  # shellcheck disable=SC2086
+  f=$(wall "$floor" --size "$size" --frames 1 ${FLOOR_ARGS:-})
   a=$(first "$game")
   b=$(again "$game")
   line=$(awk -v i="$i" -v f="$f" -v a="$a" -v b="$b" 'BEGIN {printf "%-6s %8s %8s %8s %7.3fx %7.3fx", i, f, a, b, a/f, b/f}')

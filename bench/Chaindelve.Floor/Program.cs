@@ -3,12 +3,12 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 // The floor the game is measured against: the same kind of window, opened the same way, drawing nothing but a
-// clear. Usage: Chaindelve.Floor [--frames N] [--size WxH] [--single-sampled]
-// --single-sampled opens the window without multisampling, as the game's own window is where it draws into a
-// multisampled buffer of its own; the floor as first measured multisamples its window.
+// clear. Usage: Chaindelve.Floor [--frames N] [--size WxH] [--multisampled]
+// Like the game's, its window multisamples nothing; --multisampled asks for 4x, as both did until the game began
+// smoothing its own edges (the floor of the figures in bench/RESULTS.md before that).
 var frames = 1;
 int width = 0, height = 0;
-var multisampled = !args.Contains("--single-sampled");
+var multisampled = args.Contains("--multisampled");
 for (var i = 0; i + 1 < args.Length; i++)
 {
     switch (args[i])

@@ -6,7 +6,7 @@ namespace Chaindelve.Engine.Raylib;
 /// Looks for a display before raylib does: raylib crashes, rather than failing, when GLFW finds none.
 /// The connection made to look stays open until the window is up (see <see cref="Dispose"/>): an X server
 /// now and then drops a connection made just as another one from the same program closes, and GLFW's would
-/// be that one.
+/// be that one. The window then keeps it to listen on (<see cref="TakeConnection"/>) rather than make another.
 /// </summary>
 internal sealed partial class DisplayCheck : IDisposable
 {
@@ -38,6 +38,14 @@ internal sealed partial class DisplayCheck : IDisposable
         {
             return new DisplayCheck(IntPtr.Zero) { Problem = "libX11 is not installed" };
         }
+    }
+
+    /// <summary>The connection, now the caller's to close; zero when there is none (or it was taken).</summary>
+    public IntPtr TakeConnection()
+    {
+        var taken = connection;
+        connection = IntPtr.Zero;
+        return taken;
     }
 
     public void Dispose()

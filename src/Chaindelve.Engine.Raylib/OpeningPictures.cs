@@ -18,7 +18,9 @@ internal sealed class OpeningPictures
         foreach (var file in files)
         {
             var full = Path.GetFullPath(file);
-            if (!pending.ContainsKey(full)) pending[full] = Task.Run(() => TextureHandle.Decode(full));
+            // Four channels, as the texture keeps them: uploading it on the window's thread is then a copy, not a
+            // conversion of every pixel.
+            if (!pending.ContainsKey(full)) pending[full] = Task.Run(() => TextureHandle.Decode(full, rgba: true));
         }
         return new OpeningPictures(pending);
     }

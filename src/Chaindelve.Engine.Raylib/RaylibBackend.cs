@@ -47,6 +47,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     // raylib reads up to four pads; each keeps its own repeat timing.
     private readonly PadRepeat[] padRepeats = [new(), new(), new(), new()];
     private WindowPlace windowed;
+    // The window's icon, read while the window opens; null once the window has it.
+    private Task<Decoded>? icon;
 
     public RaylibBackend(RaylibBackendOptions options)
     {
@@ -55,8 +57,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         NativeHeap.KeepLargeBlocksApart();
         Task<GlfwInside> glfwAt;
         OpeningPictures opening;
-        Task<Decoded>? icon;
         WindowMemory remembered;
+        // The display check's X connection, which the cover watch listens on once the window is up.
+        nint checkConnection;
         using (var display = DisplayCheck.Run())
         {
             if (display.Problem is { } problem) throw new InvalidOperationException($"the window cannot be opened: {problem}");
@@ -79,6 +82,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
                 : display.ScreenSize is var (screenWidth, screenHeight) ? FitSize(options.CanvasSize, options.MonitorHeightShare, screenWidth, screenHeight)
                 : (540, 960);
             RL.InitWindow(width, height, options.Title);
+            // Without a window the check closes it as before.
+            checkConnection = RL.IsWindowReady() ? display.TakeConnection() : 0;
         }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened; an OpenGL 3.3 display is needed");
@@ -96,7 +101,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         };
         foreach (var (file, size) in options.OpeningText) renderer.PrepareText(file, size);
         if (resizedBeforeShown) TakeNewSize();
-        SetIcon(icon);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         windowed = CurrentPlace();
         if (remembered.Fullscreen)
@@ -120,7 +124,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
             buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), glfw, out var edgeProblem);
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
             waitEvents = glfw.WaitEventsTimeout;
-            visibility = WindowVisibility.TryOpen((nint)RL.GetWindowHandle(), glfw, out var coverProblem);
+            visibility = WindowVisibility.TryOpen((nint)RL.GetWindowHandle(), glfw, out var coverProblem, checkConnection);
             if (visibility is null && !OperatingSystem.IsWindows()) Write($"a window covered by others is drawn all the same: {coverProblem}");
         }
 
@@ -324,6 +328,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     public void BeginDraw()
     {
         WindowThread.Check();
+        // Handed to the window from the second frame on, so the first need not wait for it; asked after every frame
+        // drawn, not only those put on screen, as a window opened covered or minimised shows its icon all the same.
+        if (framesDrawn > 0 && icon is not null)
+        {
+            SetIcon(icon);
+            icon = null;
+        }
         renderer.Letterbox = CurrentLetterbox();
         renderer.BeginFrame(BarColor);
     }
@@ -411,6 +422,9 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
         foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
         foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
+        // A window closed on its first frame never took its icon.
+        icon?.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        icon = null;
         audio.Dispose();
         renderer.Dispose();
         visibility?.Dispose();
@@ -529,19 +543,19 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private static Task<Decoded>? ReadIcon(string? path) =>
         path is not null && File.Exists(path) ? Task.Run(() => TextureHandle.Decode(path, rgba: true)) : null;
 
-    private unsafe void SetIcon(Task<Decoded>? reading)
+    private unsafe void SetIcon(Task<Decoded> reading)
     {
-        if (reading is null) return;
-        var icon = reading.Result;
-        if (!icon.Valid)
+        var picture = reading.Result;
+        if (!picture.Valid)
         {
+            picture.Dispose();
             Warn($"window icon {options.IconPath} cannot be read");
             return;
         }
         // The window copies the pixels, so they need to stay put only for the call.
-        fixed (byte* pixels = icon.Pixels!.Span)
-            RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = icon.Format });
-        icon.Dispose();
+        fixed (byte* pixels = picture.Pixels!.Span)
+            RL.SetWindowIcon(new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = picture.Format });
+        picture.Dispose();
     }
 
     private string NewScreenshotPath() =>

@@ -29,11 +29,18 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
 
     /// <summary>
     /// Starts watching the window raylib's handle <paramref name="handle"/> names (a GLFW window on Linux, the
-    /// NSWindow on macOS); null, with the reason, where it cannot.
+    /// NSWindow on macOS); null, with the reason, where it cannot. On X11 it listens on <paramref name="connection"/>
+    /// when one is given (the display check's, which it then owns and closes), else on a connection of its own.
     /// </summary>
-    public static WindowVisibility? TryOpen(nint handle, GlfwInside glfw, out string? problem)
+    public static WindowVisibility? TryOpen(nint handle, GlfwInside glfw, out string? problem, nint connection = 0)
     {
-        if (OperatingSystem.IsMacOS()) return TryOpenCocoa(handle, out problem);
+        var watcher = OperatingSystem.IsMacOS() ? TryOpenCocoa(handle, out problem) : TryOpenX11(handle, glfw, connection, out problem);
+        if (watcher?.display != connection && connection != 0) XCloseDisplay(connection);
+        return watcher;
+    }
+
+    private static WindowVisibility? TryOpenX11(nint handle, GlfwInside glfw, nint connection, out string? problem)
+    {
         problem = OperatingSystem.IsLinux() ? glfw.Problem : "Windows does not tell when a window is covered";
         if (problem is not null) return null;
         var glfwWindow = handle;
@@ -50,7 +57,7 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
         }
         try
         {
-            var d = XOpenDisplay(null);
+            var d = connection != 0 ? connection : XOpenDisplay(null);
             if (d == 0)
             {
                 problem = "a second connection to the X server was refused";
@@ -63,7 +70,7 @@ internal sealed unsafe partial class WindowVisibility : IDisposable
             XSync(d, 0);
             XSetErrorHandler(previous);
             if (Interlocked.CompareExchange(ref errorsSeen, 0, 0) == 0) return new WindowVisibility(d);
-            XCloseDisplay(d);
+            if (d != connection) XCloseDisplay(d);
             problem = "the X server refused to report the window's visibility";
             return null;
         }

@@ -159,6 +159,11 @@ public static class Program
         if (folder.NotSaved is { } reason) UnsavedProgress.Report(game, reason);
         StopHeadlessAfter(game, options);
         if (desktopRead.Result.Problem is { } desktopProblem) game.Log.Warn(desktopProblem);
+        Task<string?>? desktopWrite = null;
+        game.Closed += () =>
+        {
+            if (desktopWrite?.Result is { } problem) game.Log.Warn(problem);
+        };
         game.Muted = desktopRead.Result.Settings.Muted;
         try
         {
@@ -176,8 +181,8 @@ public static class Program
         }
         finally
         {
-            // Before the window closes, while its place can still be read.
-            if (window is not null) SaveDesktop(window, game, paths, desktopRead.Result.Settings);
+            // Read before the window closes, while its place can still be; written while it closes.
+            if (window is not null) desktopWrite = SaveDesktop(window, game, paths, desktopRead.Result.Settings);
         }
     }
 
@@ -215,8 +220,9 @@ public static class Program
         ? new WindowPlace(desktop.WindowX!.Value, desktop.WindowY!.Value, desktop.WindowWidth!.Value, desktop.WindowHeight!.Value)
         : null, desktop.Fullscreen);
 
-    // Written only when something changed, so a launch that moved nothing leaves the file as it was.
-    private static void SaveDesktop(RaylibBackend backend, Game game, AppPaths paths, DesktopSettings before)
+    // Written only when something changed, so a launch that moved nothing leaves the file as it was. The writing
+    // (two flushes to the disk) runs beside the window's closing; the game's end waits for it (Game.Closed).
+    private static Task<string?>? SaveDesktop(RaylibBackend backend, Game game, AppPaths paths, DesktopSettings before)
     {
         var place = backend.Place;
         var now = new DesktopSettings
@@ -228,6 +234,7 @@ public static class Program
             Fullscreen = backend.IsFullscreen,
             Muted = game.Muted,
         };
-        if (now != before || !DesktopSettings.Exists(paths.ConfigDir)) now.Save(paths.ConfigDir, game.Log);
+        if (paths.ConfigDir is not { } folder || (now == before && DesktopSettings.Exists(folder))) return null;
+        return Task.Run(() => now.Write(folder));
     }
 }

@@ -34,4 +34,44 @@ public sealed class CloseTests
         Assert.Equal(framesRun, closer.Frames);
         Assert.Equal(exitCode, host.Game.ClosingWith);
     }
+
+    /// <summary>A window that notes when it is let go.</summary>
+    private sealed class NotingBackend(List<string> notes) : IBackend
+    {
+        private readonly HeadlessBackend inner = new();
+
+        public IRenderer Renderer => inner;
+        public IAudio Audio => inner;
+        public bool ShouldClose => false;
+        public float NextDeltaTime() => inner.NextDeltaTime();
+        public void SampleInput(Input.Writer input) => inner.SampleInput(input);
+        public void BeginDraw() => inner.BeginDraw();
+        public void EndDraw() => inner.EndDraw();
+        public void Dispose() => notes.Add("window closed");
+    }
+
+    [Fact]
+    public void Disposing_comes_before_the_window_closes_and_closed_after_it_while_the_log_still_takes_lines()
+    {
+        var log = Path.Combine(Path.GetTempPath(), $"close-{Guid.NewGuid():N}.log");
+        var notes = new List<string>();
+        try
+        {
+            var game = new Game(new NotingBackend(notes), new GameOptions { DataDir = Path.GetTempPath(), LogFile = log });
+            game.Disposing += () => notes.Add("disposing");
+            game.Closed += () =>
+            {
+                notes.Add("closed");
+                game.Log.Warn("reported after the window closed");
+            };
+            game.Dispose();
+
+            Assert.Equal(["disposing", "window closed", "closed"], notes);
+            Assert.EndsWith("warn reported after the window closed", File.ReadAllLines(log)[^1]);
+        }
+        finally
+        {
+            File.Delete(log);
+        }
+    }
 }

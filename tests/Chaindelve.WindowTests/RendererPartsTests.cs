@@ -99,6 +99,25 @@ public class RendererPartsTests
     }
 
     [Fact]
+    public async Task An_opening_picture_comes_with_four_channels_whatever_its_file_holds_so_its_upload_converts_nothing()
+    {
+        var file = Resource("Backgrounds/crypt.png");
+        var opening = OpeningPictures.Start([file]);
+        using var ahead = await opening.Take(file)!;
+        using var asStored = TextureHandle.Decode(file);
+
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedR8G8B8, asStored.Format);
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedR8G8B8A8, ahead.Format);
+        Assert.Equal(ahead.Width * ahead.Height * 4, ahead.Pixels!.Length);
+        Assert.True(ahead.Opaque);
+        // The same colours, each with a full alpha.
+        var rgb = asStored.Pixels!.Span;
+        var rgba = ahead.Pixels.Span;
+        foreach (var at in new[] { 0, asStored.Width * asStored.Height / 2 + 17, asStored.Width * asStored.Height - 1 })
+            Assert.Equal((rgb[at * 3], rgb[at * 3 + 1], rgb[at * 3 + 2], (byte)255), (rgba[at * 4], rgba[at * 4 + 1], rgba[at * 4 + 2], rgba[at * 4 + 3]));
+    }
+
+    [Fact]
     public void The_symbol_table_of_the_shipped_library_names_the_functions_the_click_hook_the_wait_and_the_cover_check_need()
     {
         var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");

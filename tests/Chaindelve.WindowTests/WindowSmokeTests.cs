@@ -17,6 +17,12 @@ public sealed class WindowSmokeTests(TestDisplay display)
         var window = game.WaitForWindow();
 
         var shot = game.ScreenshotWhen("a picture in the window", p => p.DistinctColours(0, 0, p.Width, p.Height) > 1);
+        // Handed over once the first frame is up.
+        GameProcess.WaitFor("the window's icon", () =>
+        {
+            var (code, text) = game.RunTool("xprop", "-id", window.ToString(), "-len", "12", "-f", "_NET_WM_ICON", "32c", "_NET_WM_ICON");
+            return (code == 0 && text.Contains("_NET_WM_ICON(CARDINAL) = 256, 256", StringComparison.Ordinal), text);
+        });
 
         var (w, h) = game.WindowSize();
         Assert.Equal((w, h), (shot.Width, shot.Height));
@@ -110,6 +116,30 @@ public sealed class WindowSmokeTests(TestDisplay display)
 
         game.RequestClose();
         Assert.True(game.WaitForExit(), $"the game was still running after its window was closed:\n{game.Output}");
+    }
+
+    [WindowFact]
+    public void A_window_place_that_cannot_be_written_is_logged_once_the_window_has_closed_and_the_game_ends_as_usual()
+    {
+        var root = Directory.CreateTempSubdirectory("chaindelve-window-").FullName;
+        try
+        {
+            // A file where the settings folder would be: nothing can be written under it.
+            Directory.CreateDirectory(Path.Combine(root, "config"));
+            File.WriteAllText(Path.Combine(root, "config", "chaindelve"), "");
+            using var game = GameProcess.Start(display, ["--frames", "30"], reuseRoot: root);
+            Assert.True(game.WaitForExit(), $"the game did not end after its 30 frames:\n{game.Output}");
+            Assert.Equal(0, game.ExitCode);
+
+            var log = game.LogLines();
+            var closed = Array.FindIndex(log, l => l.Contains("frames were put on screen", StringComparison.Ordinal));
+            var failed = Array.FindIndex(log, l => l.Contains(" warn desktop settings ", StringComparison.Ordinal) && l.Contains("cannot be written", StringComparison.Ordinal));
+            Assert.True(closed >= 0 && failed > closed, $"the failed write is not logged after the window closed:\n{string.Join('\n', log)}");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     // Presses F12 and gives the path the game logged the screenshot under.

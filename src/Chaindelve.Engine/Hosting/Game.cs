@@ -16,6 +16,7 @@ public sealed class Game : IDisposable
     // Lists rather than delegates, so raising them every frame allocates nothing.
     private readonly List<Action> frameEnded = new();
     private readonly List<Action> disposing = new();
+    private readonly List<Action> closed = new();
     private readonly List<Action> inputSampled = new();
     private int? closeCode;
 
@@ -161,6 +162,16 @@ public sealed class Game : IDisposable
         remove => disposing.Remove(value);
     }
 
+    /// <summary>
+    /// Raised when the game is disposed, once the window has closed and before the log does: what ran beside the
+    /// window's closing reports here.
+    /// </summary>
+    public event Action Closed
+    {
+        add => closed.Add(value);
+        remove => closed.Remove(value);
+    }
+
     public void PlaySound(SoundAsset? sound, float volume = 1f, SoundChannel channel = SoundChannel.Effects)
     {
         if (sound is null || Muted) return;
@@ -295,6 +306,7 @@ public sealed class Game : IDisposable
     {
         Raise(disposing, "shutdown");
         Backend.Dispose();
+        Raise(closed, "close");
         Log.Dispose();
     }
 

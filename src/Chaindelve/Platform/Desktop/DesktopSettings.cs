@@ -60,17 +60,24 @@ public sealed record DesktopSettings
     public bool Save(string? folder, GameLog? log = null)
     {
         if (folder is null) return false;
+        if (Write(folder) is not { } problem) return true;
+        log?.Warn(problem);
+        return false;
+    }
+
+    /// <summary>As <see cref="Save"/>, on any thread: what went wrong, to be logged by the caller, or null.</summary>
+    public string? Write(string folder)
+    {
         var path = Path.Combine(folder, FileName);
         try
         {
             Directory.CreateDirectory(folder);
             SafeFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, GameJson.Default.DesktopSettings));
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Warn($"desktop settings {path} cannot be written: {e.Message}");
-            return false;
+            return $"desktop settings {path} cannot be written: {e.Message}";
         }
     }
 }
