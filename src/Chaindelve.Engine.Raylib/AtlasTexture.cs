@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -10,14 +9,10 @@ namespace Chaindelve.Engine.Raylib;
 /// a software renderer every texture lives in the process's memory. Where GL offers no swizzle call (outside
 /// Linux) or refuses it, the atlas is uploaded as raylib makes it; either way text looks the same.
 /// </summary>
-internal static unsafe partial class AtlasTexture
+internal static unsafe class AtlasTexture
 {
     private const int Texture2D = 0x0DE1, SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
     private const int One = 1, Red = 0x1903;
-
-    private static delegate* unmanaged<int, int, int, void> texParameteri;
-    private static delegate* unmanaged<int> getError;
-    private static bool looked;
 
     /// <summary>
     /// Makes a texture of <paramref name="atlas"/>, a grey-and-alpha image whose grey is 255 everywhere, as raylib
@@ -26,7 +21,7 @@ internal static unsafe partial class AtlasTexture
     public static Texture2D Upload(Image atlas)
     {
         WindowThread.Check();
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null || !Look()) return RL.LoadTextureFromImage(atlas);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null || GlCalls.Load() is not { } gl) return RL.LoadTextureFromImage(atlas);
         var pixels = (byte*)atlas.Data;
         var count = atlas.Width * atlas.Height;
         // Each pixel's alpha moved to the front, in place: the one-byte image is read before the two-byte one
@@ -34,19 +29,17 @@ internal static unsafe partial class AtlasTexture
         var alpha = new Span<byte>(pixels, count * 2);
         for (var i = 0; i < count; i++) alpha[i] = alpha[2 * i + 1];
         // Only what the upload and the swizzle record counts below.
-        for (var n = 0; n < 16 && getError() != 0; n++)
-        {
-        }
+        gl.ClearErrors();
         var id = Rlgl.LoadTexture(pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
         if (id != 0)
         {
             Rlgl.EnableTexture(id);
-            texParameteri(Texture2D, SwizzleR, One);
-            texParameteri(Texture2D, SwizzleG, One);
-            texParameteri(Texture2D, SwizzleB, One);
-            texParameteri(Texture2D, SwizzleA, Red);
+            gl.TexParameteri(Texture2D, SwizzleR, One);
+            gl.TexParameteri(Texture2D, SwizzleG, One);
+            gl.TexParameteri(Texture2D, SwizzleB, One);
+            gl.TexParameteri(Texture2D, SwizzleA, Red);
             Rlgl.DisableTexture();
-            if (getError() == 0)
+            if (gl.GetError() == 0)
                 return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             Rlgl.UnloadTexture(id);
         }
@@ -57,32 +50,5 @@ internal static unsafe partial class AtlasTexture
             alpha[2 * i] = 255;
         }
         return RL.LoadTextureFromImage(atlas);
-    }
-
-    private static bool Look()
-    {
-        if (looked) return texParameteri != null && getError != null;
-        looked = true;
-        if (!OperatingSystem.IsLinux()) return false;
-        try
-        {
-            texParameteri = (delegate* unmanaged<int, int, int, void>)Address("glTexParameteri");
-            getError = (delegate* unmanaged<int>)Address("glGetError");
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            texParameteri = null;
-            getError = null;
-        }
-        return texParameteri != null && getError != null;
-    }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
-    private static partial nint GetProcAddress(byte* name);
-
-    private static nint Address(string name)
-    {
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* b = bytes) return GetProcAddress(b);
     }
 }

@@ -48,18 +48,8 @@ internal sealed unsafe partial class FrameProfile
     /// <summary>A profile, or null where GL's glFinish cannot be had.</summary>
     public static FrameProfile? Make()
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        try
-        {
-            var bytes = "glFinish\0"u8.ToArray();
-            nint p;
-            fixed (byte* b = bytes) p = GetProcAddress(b);
-            return p == 0 ? null : new FrameProfile(p);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        var p = GlCalls.Address("glFinish");
+        return p == 0 ? null : new FrameProfile(p);
     }
 
     /// <summary>Whether this frame's commands are timed part by part; otherwise as one, under <see cref="Commands"/>.</summary>
@@ -156,7 +146,4 @@ internal sealed unsafe partial class FrameProfile
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
     private static partial int ClockGetTime(int clock, Timespec* time);
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
-    private static partial nint GetProcAddress(byte* name);
 }

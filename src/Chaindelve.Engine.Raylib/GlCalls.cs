@@ -17,6 +17,7 @@ internal sealed unsafe partial class GlCalls
     public delegate* unmanaged<uint> GetError;
     public delegate* unmanaged<uint, int*, void> GetIntegerv;
     public delegate* unmanaged<uint, void> Disable;
+    public delegate* unmanaged<int, int, int, void> TexParameteri;
     public delegate* unmanaged<int, uint*, void> GenRenderbuffers, DeleteRenderbuffers, GenFramebuffers, DeleteFramebuffers;
     public delegate* unmanaged<uint, uint, void> BindRenderbuffer, BindFramebuffer;
     public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
@@ -37,15 +38,7 @@ internal sealed unsafe partial class GlCalls
         WindowThread.Check();
         if (tried) return loaded;
         tried = true;
-        if (!OperatingSystem.IsLinux()) return null;
-        try
-        {
-            loaded = Find();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            loaded = null;
-        }
+        loaded = Find();
         return loaded;
     }
 
@@ -59,6 +52,8 @@ internal sealed unsafe partial class GlCalls
         gl.GetIntegerv = (delegate* unmanaged<uint, int*, void>)p;
         if ((p = Address("glDisable")) == 0) return null;
         gl.Disable = (delegate* unmanaged<uint, void>)p;
+        if ((p = Address("glTexParameteri")) == 0) return null;
+        gl.TexParameteri = (delegate* unmanaged<int, int, int, void>)p;
         if ((p = Address("glGenRenderbuffers")) == 0) return null;
         gl.GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)p;
         if ((p = Address("glDeleteRenderbuffers")) == 0) return null;
@@ -85,7 +80,8 @@ internal sealed unsafe partial class GlCalls
     /// <summary>Forgets every error GL has recorded so far, so the next check sees only what follows.</summary>
     public void ClearErrors()
     {
-        while (GetError() != 0)
+        // A bounded count: GL without a context reports an error forever.
+        for (var n = 0; n < 16 && GetError() != 0; n++)
         {
         }
     }
@@ -138,9 +134,18 @@ internal sealed unsafe partial class GlCalls
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
     private static partial nint GetProcAddress(byte* name);
 
-    private static nint Address(string name)
+    /// <summary>Where the GL function <paramref name="name"/> lies; 0 where there is none (outside Linux, no libGL).</summary>
+    public static nint Address(string name)
     {
+        if (!OperatingSystem.IsLinux()) return 0;
         var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* b = bytes) return GetProcAddress(b);
+        try
+        {
+            fixed (byte* b = bytes) return GetProcAddress(b);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
     }
 }

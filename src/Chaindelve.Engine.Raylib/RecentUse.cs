@@ -47,20 +47,7 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
         foreach (var (item, use) in lastUsed)
             if (now - use.At > KeepSeconds) stale.Add(item);
         foreach (var item in stale) Forget(item);
-        if (Weight > Budget)
-        {
-            byAge.Clear();
-            foreach (var (item, use) in lastUsed)
-                if (use.At < now && now - use.At >= GraceSeconds) byAge.Add((item, use.At, use.Weight));
-            byAge.Sort((a, b) => a.At.CompareTo(b.At));
-            foreach (var (item, _, _) in byAge)
-            {
-                if (Weight <= Budget) break;
-                Forget(item);
-                stale.Add(item);
-            }
-            byAge.Clear();
-        }
+        ForgetOldest(now, GraceSeconds, incoming: 0);
         return stale;
     }
 
@@ -72,10 +59,18 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
     public List<T> MakeRoom(long incoming, double now)
     {
         stale.Clear();
-        if (Weight + incoming <= Budget) return stale;
+        ForgetOldest(now, grace: 0, incoming);
+        return stale;
+    }
+
+    // Used longest ago first, nothing used at `now` or within `grace` before it, into `stale`, until what is kept
+    // and `incoming` more fit the budget.
+    private void ForgetOldest(double now, double grace, long incoming)
+    {
+        if (Weight + incoming <= Budget) return;
         byAge.Clear();
         foreach (var (item, use) in lastUsed)
-            if (use.At < now) byAge.Add((item, use.At, use.Weight));
+            if (use.At < now && now - use.At >= grace) byAge.Add((item, use.At, use.Weight));
         byAge.Sort((a, b) => a.At.CompareTo(b.At));
         foreach (var (item, _, _) in byAge)
         {
@@ -84,7 +79,6 @@ internal sealed class RecentUse<T>(double keepSeconds, long budget = long.MaxVal
             stale.Add(item);
         }
         byAge.Clear();
-        return stale;
     }
 
     private void Forget(T item)
