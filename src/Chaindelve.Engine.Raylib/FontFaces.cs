@@ -11,8 +11,9 @@ namespace Chaindelve.Engine.Raylib;
 /// size up front cost more than the whole window took to open. Without a usable file it falls back to raylib's
 /// built-in font. A plain size asked for ahead (<see cref="Prepare"/>) is rasterised on the thread pool, so the
 /// many sizes a scene's first frame needs are made side by side; only the upload waits for the window's thread.
-/// A size no text has used for <see cref="KeepSeconds"/> is let go (<see cref="LetGo"/>) and made again when
-/// text asks for it, so the sizes of a scene left behind give their memory back.
+/// A size no text has used for <see cref="KeepSeconds"/> is let go (<see cref="LetGo(double)"/>) and made again when
+/// text asks for it, so the sizes of a scene left behind give their memory back; a budget over every face's
+/// atlases (<see cref="Weigh"/>) can let a size go sooner.
 /// </summary>
 internal sealed unsafe class FontFaces : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed unsafe class FontFaces : IDisposable
     private readonly Font?[] extended = new Font?[PixelSizes.Length];
     private readonly Task<Raster>?[] preparing = new Task<Raster>?[PixelSizes.Length];
     private readonly double[] usedAt = new double[PixelSizes.Length];
+    private readonly Size[] sizes;
     private readonly Lazy<byte[]?> file;
     private bool broken;
 
@@ -38,6 +40,7 @@ internal sealed unsafe class FontFaces : IDisposable
         this.log = log;
         this.uploaded = uploaded;
         broken = path is null;
+        sizes = [.. Enumerable.Range(0, PixelSizes.Length).Select(i => new Size(this, i))];
         file = new Lazy<byte[]?>(ReadFile, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -66,27 +69,60 @@ internal sealed unsafe class FontFaces : IDisposable
     /// </summary>
     public int LetGo(double now)
     {
-        WindowThread.Check();
         var gone = 0;
         for (var i = 0; i < PixelSizes.Length; i++)
+            if (now - usedAt[i] > KeepSeconds) gone += Unload(i);
+        return gone;
+    }
+
+    /// <summary>One pixel size of one face, as a budget over several faces' atlases weighs it and lets it go.</summary>
+    internal sealed class Size(FontFaces faces, int index)
+    {
+        public FontFaces Faces { get; } = faces;
+
+        public int Index { get; } = index;
+
+        public int Pixels => PixelSizes[Index];
+    }
+
+    /// <summary>Tells <paramref name="atlases"/> when each size held was last used and what its atlases weigh.</summary>
+    public void Weigh(RecentUse<Size> atlases)
+    {
+        for (var i = 0; i < PixelSizes.Length; i++)
+            if (plain[i] is not null || extended[i] is not null || preparing[i] is not null)
+                atlases.Touch(sizes[i], usedAt[i], AtlasBytes(plain[i]) + AtlasBytes(extended[i]));
+    }
+
+    /// <summary>
+    /// Unloads <paramref name="size"/>'s rasters, and one made ahead for it; returns how many went. Only between
+    /// frames, as <see cref="LetGo(double)"/>.
+    /// </summary>
+    public int LetGo(Size size) => size.Faces == this ? Unload(size.Index) : 0;
+
+    private int Unload(int i)
+    {
+        WindowThread.Check();
+        var gone = 0;
+        if (preparing[i] is { IsCompleted: true } ahead)
         {
-            if (now - usedAt[i] <= KeepSeconds) continue;
-            if (preparing[i] is { IsCompleted: true } ahead)
-            {
-                ahead.Result.Free();
-                preparing[i] = null;
-                gone++;
-            }
-            foreach (var table in (Font?[][])[plain, extended])
-            {
-                if (table[i] is not { } f) continue;
-                RL.UnloadFont(f);
-                table[i] = null;
-                gone++;
-            }
+            ahead.Result.Free();
+            preparing[i] = null;
+            gone++;
+        }
+        foreach (var table in (Font?[][])[plain, extended])
+        {
+            if (table[i] is not { } f) continue;
+            RL.UnloadFont(f);
+            table[i] = null;
+            gone++;
         }
         return gone;
     }
+
+    // As the texture holds it: one byte a pixel where the atlas was swizzled, raylib's two otherwise.
+    private static long AtlasBytes(Font? font) => font is { } f
+        ? (long)f.Texture.Width * f.Texture.Height * (f.Texture.Format == PixelFormat.UncompressedGrayscale ? 1 : 2)
+        : 0;
 
     /// <summary>The raster to draw <paramref name="text"/> at <paramref name="pixelSize"/>, and the letter spacing it needs.</summary>
     public (Font Font, float Spacing) For(float pixelSize, string text, double now)

@@ -420,6 +420,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         if (disposed) return;
         disposed = true;
         Write($"{FramesShown} of {framesDrawn} frames were put on screen; the others looked the same as the one before");
+        Write(ManagedHeap.Summary());
         foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
         foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
         // A window closed on its first frame never took its icon.

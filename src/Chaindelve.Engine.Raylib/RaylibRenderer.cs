@@ -56,11 +56,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<ScreenRect> clips = new();
     // A picture no frame has drawn for a minute gives its texture back, and so, least recently drawn first, do
     // pictures past the budget that no frame has shown for a few seconds; a scene that shows one again reloads it.
-    // Under a software renderer a texture lives in the process's memory: the budget holds two full-screen
-    // pictures, more than any one scene shows, so the backdrop of a scene left behind goes once the next one has
-    // been shown a moment, and decoding it again when that scene comes back costs a frame a few tens of ms.
+    // Under a software renderer a texture lives in the process's memory: the budget holds one full-screen
+    // picture, less than a scene with its backdrop shows, so what a scene left behind (its backdrop, its panels'
+    // pictures) goes once the next one has been shown a moment; decoding the backdrop again when that scene comes
+    // back costs a frame a few tens of ms, a panel's pictures a few ms.
     private const double PictureKeepSeconds = 60;
-    internal const long PictureBudgetBytes = 16L << 20;
+    internal const long PictureBudgetBytes = 8L << 20;
     internal const double PictureGraceSeconds = 2;
     private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes, PictureGraceSeconds);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
@@ -175,12 +176,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         // Text under the part restored from the frame copy was not painted, yet it is on screen.
         foreach (var c in shown)
             if (c.Op == Op.Text) Faces(c.Font).Touch(c.Size * Letterbox.Scale, now);
+        foreach (var f in faces.Values) f.Weigh(atlases);
         var gone = 0;
-        foreach (var f in faces.Values) gone += f.LetGo(now);
+        foreach (var size in atlases.TakeStale(now)) gone += size.Faces.LetGo(size);
         if (gone > 0) NativeHeap.Trim();
     }
 
     private double fontsCheckedAt;
+    // A font size no text used for a few seconds goes once all the atlases weigh more than the budget, least recently
+    // used first, and any after a minute: the menu's title sizes (2 MB for the largest) are not kept through a run.
+    // Made again, a size costs the frame that needs it a few ms of rasterising.
+    internal const long AtlasBudgetBytes = 1L << 20;
+    internal const double AtlasGraceSeconds = 5;
+    private readonly RecentUse<FontFaces.Size> atlases = new(FontFaces.KeepSeconds, AtlasBudgetBytes, AtlasGraceSeconds);
 
     /// <summary>Where a frame starts from the copy, and after which command it copies the buffer aside (-1: nowhere).</summary>
     internal readonly record struct LayerPlan(int RestoreAt, int SaveAt);

@@ -6,7 +6,8 @@ namespace Chaindelve.WindowTests;
 
 /// <summary>
 /// In a raylib window of the test's own: a font size no text used for a minute is unloaded, and asked for again,
-/// whether drawn at once or prepared ahead on the thread pool, it is made anew and draws the same pixels.
+/// whether drawn at once or prepared ahead on the thread pool, it is made anew and draws the same pixels; past the
+/// budget over every face's atlases, a size goes once it has not been used for a few seconds.
 /// </summary>
 [Collection(DesktopGroup.Name)]
 public sealed class FontLifeWindowTests(TestDisplay display)
@@ -54,13 +55,66 @@ public sealed class FontLifeWindowTests(TestDisplay display)
         }
     }
 
-    private static byte[] Drawn(FontFaces faces, string text, double now)
+    [WindowFact]
+    public void Past_the_atlas_budget_a_size_unused_for_its_grace_goes_least_recently_used_first_and_comes_back_the_same()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RL.InitWindow(480, 80, "font budget");
+        WindowThread.Claim();
+        try
+        {
+            var fonts = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+            using var body = new FontFaces(Path.Combine(fonts, "body.ttf"), _ => { });
+            using var title = new FontFaces(Path.Combine(fonts, "title.ttf"), _ => { });
+            var atlases = new RecentUse<FontFaces.Size>(FontFaces.KeepSeconds, RaylibRenderer.AtlasBudgetBytes, RaylibRenderer.AtlasGraceSeconds);
+            var grace = RaylibRenderer.AtlasGraceSeconds;
+            int[] LetGo(double now)
+            {
+                body.Weigh(atlases);
+                title.Weigh(atlases);
+                var gone = atlases.TakeStale(now);
+                foreach (var size in gone) Assert.Equal(1, size.Faces.LetGo(size));
+                return [.. gone.Select(s => s.Faces == title ? -s.Pixels : s.Pixels)];
+            }
+
+            // The menu: its great title (an atlas of 2 MB at 160 pixels) and a smaller one, then a run that draws body
+            // text only. Title sizes are told apart below by their sign.
+            var great = Drawn(title, "Chaindelve", 0, 150);
+            Drawn(title, "The Crypt", 0.5, 40);
+            for (var t = 1.0; t < grace; t += 0.5)
+            {
+                Drawn(body, "12 gold", t);
+                Assert.Empty(LetGo(t));
+            }
+            // Past its grace the great title goes; the smaller one, past its grace a moment later, is kept, as the
+            // atlases are within the budget without the great one.
+            Drawn(body, "12 gold", grace);
+            Assert.Equal([-160], LetGo(grace));
+            Assert.Equal((1, 1), (title.Uploaded, body.Uploaded));
+            Assert.Empty(LetGo(grace + 1));
+
+            // Back in the menu, the great title is made again and draws the same; over the budget once more, the
+            // smaller title, unused the longest, goes at once.
+            Assert.Equal(great, Drawn(title, "Chaindelve", grace + 2, 150));
+            Assert.Equal([-40], LetGo(grace + 2));
+            Assert.Equal((1, 1), (title.Uploaded, body.Uploaded));
+        }
+        finally
+        {
+            WindowThread.Release();
+            RL.CloseWindow();
+        }
+    }
+
+    private static byte[] Drawn(FontFaces faces, string text, double now, float size = Size)
     {
         var target = RL.LoadRenderTexture(480, 80);
         RL.BeginTextureMode(target);
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var (font, spacing) = faces.For(Size, text, now);
-        RL.DrawTextEx(font, text, new System.Numerics.Vector2(8, 8), Size, spacing, Raylib_cs.Color.White);
+        var (font, spacing) = faces.For(size, text, now);
+        RL.DrawTextEx(font, text, new System.Numerics.Vector2(8, 8), size, spacing, Raylib_cs.Color.White);
         RL.EndTextureMode();
         var image = RL.LoadImageFromTexture(target.Texture);
         try

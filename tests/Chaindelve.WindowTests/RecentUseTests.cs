@@ -103,4 +103,28 @@ public class RecentUseTests
         Assert.Equal(3, use.Weight);
         Assert.Equal(1, use.Count);
     }
+
+    [Fact]
+    public void At_the_renderers_budget_the_pictures_of_a_scene_left_behind_go_once_their_grace_is_over()
+    {
+        var use = new RecentUse<string>(60, RaylibRenderer.PictureBudgetBytes, RaylibRenderer.PictureGraceSeconds);
+        const long backdrop = 4L * 1080 * 1920, panel = 4L * 512 * 512, tiles = 4L * 1024 * 256;
+        var grace = RaylibRenderer.PictureGraceSeconds;
+        // The menu's panels, then a run whose every frame draws its backdrop and tiles: a little more than one
+        // full-screen picture together.
+        use.Touch("crest", 0, panel);
+        use.Touch("portrait", 0.5, panel);
+        for (var t = 1.0; t <= grace + 1.5; t += 0.5)
+        {
+            use.Touch("backdrop", t, backdrop);
+            use.Touch("tiles", t, tiles);
+            var stale = use.TakeStale(t);
+            // Drawn within the grace, the panels stay; after it, the oldest first, though a minute has not passed.
+            if (t < grace) Assert.Empty(stale);
+            else if (t < grace + 0.5) Assert.Equal(["crest"], stale);
+            else if (t < grace + 1) Assert.Equal(["portrait"], stale);
+            else Assert.Empty(stale);
+        }
+        Assert.Equal(backdrop + tiles, use.Weight);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
 namespace Chaindelve.WindowTests;
@@ -12,6 +14,24 @@ public sealed class ReleaseJourneyWindowTests(ITestOutputHelper output, TestDisp
     [WindowFact]
     public void The_release_build_plays_the_same_journey() =>
         JourneyWindowTests.Journey(output, display, "journey-release", ReleaseBuild.Program);
+
+    // The build sets the managed heap's youngest generation to be collected every megabyte or so allocated; at the
+    // collector's own budget, sized from the processor's cache, a run of the dungeon saw two or three collections
+    // for some 15 MB allocated, and the short-lived objects stayed resident in between.
+    [WindowFact]
+    public void The_release_build_collects_the_youngest_generation_every_few_megabytes_allocated()
+    {
+        using var game = GameProcess.Start(display, ["--start-scene", "Dungeon", "--every-frame", "--frames", "900"], program: ReleaseBuild.Program);
+        Assert.True(game.WaitForExit(), $"the game did not stop after its frames:\n{game.Output}");
+        Assert.Equal(0, game.ExitCode);
+        var line = Assert.Single(File.ReadLines(game.LogFile), l => l.Contains("managed heap: ", StringComparison.Ordinal));
+        var figures = Regex.Match(line, @"managed heap: (\d+) collections of the youngest generation over ([\d.]+) MB allocated");
+        Assert.True(figures.Success, line);
+        var collections = int.Parse(figures.Groups[1].Value, CultureInfo.InvariantCulture);
+        var allocated = double.Parse(figures.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(allocated >= 8, $"too little was allocated to tell: {line}");
+        Assert.True(collections >= allocated / 3, line);
+    }
 
     // The native build opens far sooner than the one beside the tests, so its first frame meets the display's
     // answer to a new size at another moment: fitted, where it was left, or opened at its old size and fitted anew.
