@@ -3,7 +3,10 @@
 # each panel and the records, a run, the shop, the boss battle, the menu again) played back in the window at full
 # rate, against the floor (an empty raylib window of the same size) run for as many frames, in turns, under a
 # virtual display with Mesa's software renderer.
-#   bench/journey.sh [TURNS]            (default 3) peak RSS of each, and the ratio, turn by turn
+#   bench/journey.sh [TURNS]            (default 3) peak RSS of each, and the ratio, turn by turn; for the game also
+#                                       the peak within the run in the dungeon, the shop (the menu between it and the
+#                                       boss battle) and the boss battle, sampled ten times a second, each scene from a
+#                                       second after the log's "transition to scene" (the fade's middle, where it loads)
 #   bench/journey.sh --profile          one playback sampled four times a second: RSS over time, and at the
 #                                       peak what it is made of (/proc/PID/smaps by mapping)
 # GAME=DIR or FLOOR=DIR use programs already published there instead of publishing them; GAMES="DIR DIR ..."
@@ -92,18 +95,59 @@ if [ "$profile" = 1 ]; then
   exit 0
 fi
 
+# Runs the game under time(1), its RSS sampled into $out/rss ("epoch-seconds kB" a line) while it runs.
+sampled() {
+  : > "$out/rss"
+  /usr/bin/time -f "%U %S %M" -o "$out/g" "$@" > "$out/game.out" 2>&1 & local timer=$!
+  local pid=""
+  while [ -z "$pid" ] && kill -0 "$timer" 2>/dev/null; do pid=$(pgrep -P "$timer" || true); sleep 0.05; done
+  while [ -n "$pid" ] && kill -0 "$pid" 2>/dev/null; do
+    awk -v t="$(date +%s.%N)" '/^VmRSS/ {print t, $2}' "/proc/$pid/status" 2>/dev/null >> "$out/rss" || true
+    sleep 0.1
+  done
+  wait "$timer" || true
+}
+
+# The peak RSS (MB) sampled from a second after the log's first line matching $1 (or its start) to a second after
+# the next matching $2 (or the end): "dungeon", "shop" and "boss".
+scene_peaks() {
+  local log="$out/state/chaindelve/chaindelve.log"
+  [ -f "$log" ] || { echo "- - -"; return; }
+  while read -r day clock rest; do
+    case "$rest" in
+      *"transition to scene 'Dungeon'"*) echo "dungeon $(date -d "$day $clock" +%s.%N)" ;;
+      *"transition to scene 'Menu'"*) echo "menu $(date -d "$day $clock" +%s.%N)" ;;
+      *"transition to scene 'BossBattle'"*) echo "boss $(date -d "$day $clock" +%s.%N)" ;;
+      *"run ended: Boss Battle"*) echo "bossend $(date -d "$day $clock" +%s.%N)" ;;
+    esac
+  done < "$log" > "$out/scenes"
+  awk 'NR == FNR {
+         if ($1 == "dungeon" && !d) d = $2 + 1
+         else if ($1 == "menu" && d && !m) m = $2 + 1
+         else if ($1 == "boss" && !b) b = $2 + 1
+         else if ($1 == "bossend" && !e) e = $2
+         next }
+       { t = $1; r = $2 / 1024
+         if (d && t >= d && (!m || t < m) && r > pd) pd = r
+         if (m && t >= m && (!b || t < b) && r > ps) ps = r
+         if (b && t >= b && (!e || t < e) && r > pb) pb = r }
+       END { printf "%.1f %.1f %.1f\n", pd, ps, pb }' "$out/scenes" "$out/rss"
+}
+
 games=${GAMES:-$game}
 printf 'journey %s: %s frames at full rate; window %s; %s turns; load %s\n' "$replay" "$frames" "$size" "$turns" "$(cut -d' ' -f1-3 /proc/loadavg)"
-printf '%5s %-28s %9s %9s %7s %12s\n' turn game "floor MB" "game MB" ratio "game cpu s"
+printf '%5s %-28s %9s %9s %7s %12s %11s %8s %8s\n' turn game "floor MB" "game MB" ratio "game cpu s" "dungeon MB" "shop MB" "boss MB"
 for i in $(seq "$turns"); do
   /usr/bin/time -f %M -o "$out/f" "$floor/Chaindelve.Floor" --size "$size" --frames "$frames" >/dev/null 2>&1 || true
   f=$(tail -1 "$out/f")
   for g in $games; do
-    rm -rf "$out/data"; mkdir -p "$out/data"
-    /usr/bin/time -f "%U %S %M" -o "$out/g" "$g/Chaindelve" --replay "$replay" --every-frame --data-dir "$out/data" > "$out/game.out" 2>&1 || true
+    rm -rf "$out/data" "$out/state"; mkdir -p "$out/data"
+    sampled "$g/Chaindelve" --replay "$replay" --every-frame --data-dir "$out/data"
     read -r u sy m < <(tail -1 "$out/g")
+    read -r pd ps pb < <(scene_peaks)
     awk -v i="$i" -v n="$(basename "$g")" -v f="$f" -v g="$m" -v c="$(awk -v u="$u" -v s="$sy" 'BEGIN {print u + s}')" \
-      'BEGIN {printf "%5d %-28s %9.1f %9.1f %6.2fx %12.1f\n", i, n, f/1024, g/1024, g/f, c}'
+      -v pd="$pd" -v ps="$ps" -v pb="$pb" \
+      'BEGIN {printf "%5d %-28s %9.1f %9.1f %6.2fx %12.1f %11s %8s %8s\n", i, n, f/1024, g/1024, g/f, c, pd, ps, pb}'
     grep -q "scene Menu" "$out/game.out" || { echo "the replay did not end in the menu:"; tail -3 "$out/game.out"; }
   done
 done

@@ -66,6 +66,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes, PictureGraceSeconds);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double staleCheckedAt;
+    private readonly HeapTrims heapTrims = new(1, NativeHeap.Trim);
     private double collectAt;
     private readonly List<Sprite> newPictures = new();
     private readonly OpeningPictures opening;
@@ -473,6 +474,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             collectAt = 0;
             CollectDecoded();
         }
+        heapTrims.Tick(now);
         if (now - staleCheckedAt >= 1 || pictures.Weight > pictures.Budget)
         {
             staleCheckedAt = now;
