@@ -81,7 +81,9 @@ internal sealed class LaunchedGame : IDisposable
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill();
-            throw new TimeoutException("the launch did not end: " + string.Join(' ', args));
+            // What the launch got to says where it stood.
+            var tail = File.Exists(LogFile) ? string.Join('\n', File.ReadLines(LogFile).TakeLast(8)) : "(no log)";
+            throw new TimeoutException($"the launch did not end: {string.Join(' ', args)}\nthe log's last lines:\n{tail}");
         }
         process.WaitForExit();
         var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
