@@ -139,20 +139,25 @@ internal static class PngRows
     // Grey, grey with alpha or RGB as four channels, as the general decoder widens them.
     private static Span<byte> Widen(ReadOnlySpan<byte> row, int channels, Span<byte> wide)
     {
-        for (int i = 0, o = 0; i < row.Length; i += channels, o += 4)
+        var pixels = row.Length / channels;
+        for (var x = 0; x < pixels; x++)
         {
-            (byte r, byte g, byte b, byte a) = channels switch
+            var i = x * channels;
+            var o = x * 4;
+            if (channels == 3)
             {
-                1 => (row[i], row[i], row[i], (byte)255),
-                2 => (row[i], row[i], row[i], row[i + 1]),
-                _ => (row[i], row[i + 1], row[i + 2], (byte)255),
-            };
-            wide[o] = r;
-            wide[o + 1] = g;
-            wide[o + 2] = b;
-            wide[o + 3] = a;
+                wide[o] = row[i];
+                wide[o + 1] = row[i + 1];
+                wide[o + 2] = row[i + 2];
+                wide[o + 3] = 255;
+            }
+            else
+            {
+                wide[o] = wide[o + 1] = wide[o + 2] = row[i];
+                wide[o + 3] = channels == 2 ? row[i + 1] : (byte)255;
+            }
         }
-        return wide;
+        return wide[..(pixels * 4)];
     }
 
     /// <summary>A band of rows summed block by block, colours weighted by alpha, until it is written out.</summary>
