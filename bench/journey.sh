@@ -11,6 +11,7 @@
 #                                       peak what it is made of (/proc/PID/smaps by mapping)
 # GAME=DIR or FLOOR=DIR use programs already published there instead of publishing them; GAMES="DIR DIR ..."
 # measures several published builds of the game (one step after another) in each turn, beside the floor.
+# FLOOR_ARGS adds options to the floor's command line (FLOOR_ARGS="--picture FILE": a floor showing one picture).
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/.."
 profile=0
@@ -89,7 +90,8 @@ profile() {
 if [ "$profile" = 1 ]; then
   mkdir -p "$out/data"
   printf '== the floor, %s frames\n' "$frames"
-  profile "$floor/Chaindelve.Floor" --size "$size" --frames "$frames"
+  # shellcheck disable=SC2086
+  profile "$floor/Chaindelve.Floor" --size "$size" --frames "$frames" ${FLOOR_ARGS:-}
   printf '\n== the game, the journey\n'
   profile "$game/Chaindelve" --replay "$replay" --every-frame --data-dir "$out/data"
   exit 0
@@ -138,7 +140,8 @@ games=${GAMES:-$game}
 printf 'journey %s: %s frames at full rate; window %s; %s turns; load %s\n' "$replay" "$frames" "$size" "$turns" "$(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%5s %-28s %9s %9s %7s %12s %11s %8s %8s\n' turn game "floor MB" "game MB" ratio "game cpu s" "dungeon MB" "shop MB" "boss MB"
 for i in $(seq "$turns"); do
-  /usr/bin/time -f %M -o "$out/f" "$floor/Chaindelve.Floor" --size "$size" --frames "$frames" >/dev/null 2>&1 || true
+  # shellcheck disable=SC2086
+  /usr/bin/time -f %M -o "$out/f" "$floor/Chaindelve.Floor" --size "$size" --frames "$frames" ${FLOOR_ARGS:-} >/dev/null 2>&1 || true
   f=$(tail -1 "$out/f")
   for g in $games; do
     rm -rf "$out/data" "$out/state"; mkdir -p "$out/data"

@@ -1,11 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using StbImageSharp;
+using Chaindelve.Engine.Raylib;
 
 namespace Chaindelve.Bench;
 
 /// <summary>
 /// Decoding a full-screen backdrop from its file, what a scene pays in its first frame when the texture budget
-/// let its backdrop go while another scene was shown (the upload into a texture comes on top).
+/// let its backdrop go while another scene was shown (the upload into a texture comes on top), and what the
+/// dungeon selector pays for each card: the general decoder whole, then shrunk, against the row decoder.
 /// </summary>
 [MemoryDiagnoser]
 public class PictureDecodeBench
@@ -15,9 +16,23 @@ public class PictureDecodeBench
     [Params("crypt", "boss")]
     public string Backdrop { get; set; } = "";
 
+    [Params(1, 2)]
+    public int Factor { get; set; }
+
     [GlobalSetup]
     public void Setup() => file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", "Backgrounds", Backdrop + ".png"));
 
+    [Benchmark(Baseline = true)]
+    public int Whole()
+    {
+        using var decoded = PictureShrink.Shrink(TextureHandle.DecodeWhole(new MemoryStream(file), rgba: false), Factor);
+        return decoded.Pixels!.Length;
+    }
+
     [Benchmark]
-    public int Decode() => ImageResult.FromMemory(file, ColorComponents.Default).Data.Length;
+    public int Rows()
+    {
+        PngRows.TryDecode(new MemoryStream(file), rgba: false, Factor, out var decoded);
+        using (decoded) return decoded.Pixels!.Length;
+    }
 }

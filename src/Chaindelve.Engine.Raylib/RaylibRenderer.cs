@@ -438,8 +438,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 decoding[i] = ahead is not null
                     ? (factor == 1 ? ahead : ahead.ContinueWith(t => PictureShrink.Shrink(t.Result, factor), TaskScheduler.Default))
                     : decoding.Length == 1
-                        ? Task.FromResult(PictureShrink.Shrink(TextureHandle.Decode(path), factor))
-                        : Task.Run(() => PictureShrink.Shrink(TextureHandle.Decode(path), factor));
+                        ? Task.FromResult(TextureHandle.Decode(path, factor: factor))
+                        : Task.Run(() => TextureHandle.Decode(path, factor: factor));
             }
             long decodedBytes = 0;
             var reloaded = false;

@@ -47,36 +47,44 @@ internal sealed class TextureHandle
     public bool Opaque { get; }
 
     /// <summary>
-    /// Reads and decodes a picture file with a managed decoder, safe on any thread; the channels stay as the
+    /// Reads and decodes a picture file with managed decoders, safe on any thread; the channels stay as the
     /// file has them (a picture without alpha keeps three bytes a pixel), as raylib's own loading kept them,
-    /// unless <paramref name="rgba"/> asks for four.
+    /// unless <paramref name="rgba"/> asks for four. <paramref name="factor"/> stores it that many times smaller
+    /// each way (<see cref="PictureShrink"/>).
     /// </summary>
-    public static unsafe Decoded Decode(string path, bool rgba = false)
+    public static unsafe Decoded Decode(string path, bool rgba = false, int factor = 1)
     {
         try
         {
-            // The decoder's own entry, so the pixels stay in the memory it decoded them into rather than being
-            // copied onto the managed heap; it reads the file a buffer at a time.
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 << 10);
-            int width, height, channels;
-            var wanted = rgba ? ColorComponents.RedGreenBlueAlpha : ColorComponents.Default;
-            var data = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(file), &width, &height, &channels, (int)wanted);
-            if (data is null) return default;
-            var comp = wanted == ColorComponents.Default ? (ColorComponents)channels : wanted;
-            var pixels = PixelBuffer.TakeDecoded(data, width * height * (int)comp);
-            var format = comp switch
-            {
-                ColorComponents.Grey => PixelFormat.UncompressedGrayscale,
-                ColorComponents.GreyAlpha => PixelFormat.UncompressedGrayAlpha,
-                ColorComponents.RedGreenBlue => PixelFormat.UncompressedR8G8B8,
-                _ => PixelFormat.UncompressedR8G8B8A8,
-            };
-            return new Decoded(pixels, width, height, format, IsOpaque(pixels.Span, comp));
+            if (PngRows.TryDecode(file, rgba, factor, out var rows)) return rows;
+            file.Position = 0;
+            return PictureShrink.Shrink(DecodeWhole(file, rgba), factor);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or IndexOutOfRangeException or NotSupportedException)
         {
             return default;
         }
+    }
+
+    // The general decoder's own entry, so the pixels stay in the memory it decoded them into rather than being
+    // copied onto the managed heap; it reads the file a buffer at a time.
+    internal static unsafe Decoded DecodeWhole(Stream file, bool rgba)
+    {
+        int width, height, channels;
+        var wanted = rgba ? ColorComponents.RedGreenBlueAlpha : ColorComponents.Default;
+        var data = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(file), &width, &height, &channels, (int)wanted);
+        if (data is null) return default;
+        var comp = wanted == ColorComponents.Default ? (ColorComponents)channels : wanted;
+        var pixels = PixelBuffer.TakeDecoded(data, width * height * (int)comp);
+        var format = comp switch
+        {
+            ColorComponents.Grey => PixelFormat.UncompressedGrayscale,
+            ColorComponents.GreyAlpha => PixelFormat.UncompressedGrayAlpha,
+            ColorComponents.RedGreenBlue => PixelFormat.UncompressedR8G8B8,
+            _ => PixelFormat.UncompressedR8G8B8A8,
+        };
+        return new Decoded(pixels, width, height, format, IsOpaque(pixels.Span, comp));
     }
 
     /// <summary>

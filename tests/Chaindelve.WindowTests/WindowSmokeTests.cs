@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -98,12 +99,19 @@ public sealed class WindowSmokeTests(TestDisplay display)
     {
         using var game = GameProcess.Start(display, ["--start-scene", "Dungeon", "--seed", "5"]);
         var window = game.WaitForWindow();
+        // Unchanged for a whole second: on a loaded machine two pictures in a row can agree while the dungeon's
+        // opening is still moving, only because no new frame came between them.
         Picture? before = null;
-        var still = game.ScreenshotWhen("the dungeon standing still", p =>
+        var stillSince = 0L;
+        var still = game.ScreenshotWhen("the dungeon standing still for a second", p =>
         {
-            var same = before is not null && Differing(before, p) == 0;
-            before = p;
-            return same;
+            if (before is null || Differing(before, p) != 0)
+            {
+                before = p;
+                stillSince = Stopwatch.GetTimestamp();
+                return false;
+            }
+            return Stopwatch.GetElapsedTime(stillSince) >= TimeSpan.FromSeconds(1);
         });
 
         var path = PressF12(game, window);

@@ -34,13 +34,13 @@ internal sealed class LaunchedGame : IDisposable
         public string Notice => Stdout.Split('\n').FirstOrDefault(l => l.StartsWith(NoticeLine, StringComparison.Ordinal))?[NoticeLine.Length..] ?? "";
     }
 
-    public Ending Run(params string[] args) => Run(args, whileRunning: null);
+    public Ending Run(params string[] args) => Run(args, defaultSignals: false, whileRunning: null);
 
     /// <summary>
     /// Runs the launch and sends it <paramref name="signal"/> (a Linux signal number) once its log holds
     /// <paramref name="logLine"/>, then waits for its end.
     /// </summary>
-    public Ending RunAndSignal(int signal, string logLine, params string[] args) => Run(args, process =>
+    public Ending RunAndSignal(int signal, string logLine, params string[] args) => Run(args, defaultSignals: true, whileRunning: process =>
     {
         var giveUp = DateTime.UtcNow.AddMinutes(1);
         while (!(File.Exists(LogFile) && File.ReadAllText(LogFile).Contains(logLine, StringComparison.Ordinal)))
@@ -54,14 +54,23 @@ internal sealed class LaunchedGame : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    private Ending Run(string[] args, Action<Process>? whileRunning)
+    // A program started with a signal ignored keeps ignoring it, as the game rightly does: a test run started in
+    // the background or under nohup would send its signals into nothing. defaultSignals gives the child the
+    // default handling back first (coreutils' env replaces itself with the program, so the pid stays the child's).
+    private Ending Run(string[] args, bool defaultSignals, Action<Process>? whileRunning)
     {
-        var start = new ProcessStartInfo(System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var host = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(defaultSignals ? "env" : host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (defaultSignals)
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(host);
+        }
         start.ArgumentList.Add(typeof(LaunchedGame).Assembly.Location);
         start.ArgumentList.Add(Switch);
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -81,7 +90,9 @@ internal sealed class LaunchedGame : IDisposable
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill();
-            throw new TimeoutException("the launch did not end: " + string.Join(' ', args));
+            // What the launch got to says where it stood.
+            var tail = File.Exists(LogFile) ? string.Join('\n', File.ReadLines(LogFile).TakeLast(8)) : "(no log)";
+            throw new TimeoutException($"the launch did not end: {string.Join(' ', args)}\nthe log's last lines:\n{tail}");
         }
         process.WaitForExit();
         var lines = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
