@@ -58,15 +58,14 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     // pictures past the budget that no frame has shown for a few seconds; a scene that shows one again reloads it.
     // Under a software renderer a texture lives in the process's memory: the budget holds one full-screen
     // picture, less than a scene with its backdrop shows, so what a scene left behind (its backdrop, its panels'
-    // pictures) goes once the next one has been shown a moment; decoding the backdrop again when that scene comes
-    // back costs a frame a few tens of ms, a panel's pictures a few ms.
+    // pictures) goes once the next one has been shown a moment; decoding a backdrop again when its scene comes back
+    // costs a frame a few tens of ms.
     private const double PictureKeepSeconds = 60;
     internal const long PictureBudgetBytes = 8L << 20;
     internal const double PictureGraceSeconds = 2;
     private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes, PictureGraceSeconds);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double staleCheckedAt;
-    private readonly HeapTrims heapTrims = new(1, NativeHeap.Trim);
     private double collectAt;
     private readonly List<Sprite> newPictures = new();
     private readonly OpeningPictures opening;
@@ -474,7 +473,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             collectAt = 0;
             CollectDecoded();
         }
-        heapTrims.Tick(now);
         if (now - staleCheckedAt >= 1 || pictures.Weight > pictures.Budget)
         {
             staleCheckedAt = now;
