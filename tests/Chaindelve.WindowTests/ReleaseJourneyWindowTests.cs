@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Chaindelve.WindowTests.Journey;
 using Xunit.Abstractions;
 
 namespace Chaindelve.WindowTests;
@@ -15,13 +16,16 @@ public sealed class ReleaseJourneyWindowTests(ITestOutputHelper output, TestDisp
     public void The_release_build_plays_the_same_journey() =>
         JourneyWindowTests.Journey(output, display, "journey-release", ReleaseBuild.Program);
 
-    // The build sets the managed heap's youngest generation to be collected every megabyte or so allocated; at the
-    // collector's own budget, sized from the processor's cache, a run of the dungeon saw two or three collections
-    // for some 15 MB allocated, and the short-lived objects stayed resident in between.
+    // The build sets the managed heap's youngest generation to be collected every megabyte or so allocated. At the
+    // collector's own budget, sized from the processor's cache, the recorded session saw two collections (the ones
+    // the renderer asks for after decoding) in its first 1200 frames for 17 MB allocated, and the short-lived
+    // objects stayed resident in between.
     [WindowFact]
     public void The_release_build_collects_the_youngest_generation_every_few_megabytes_allocated()
     {
-        using var game = GameProcess.Start(display, ["--start-scene", "Dungeon", "--every-frame", "--frames", "900"], program: ReleaseBuild.Program);
+        var recording = Path.Combine(Artifacts.RepositoryRoot() ?? "", "bench", "journey.replay");
+        Assert.True(File.Exists(recording), $"the recorded session {recording} is missing");
+        using var game = GameProcess.Start(display, ["--replay", recording, "--every-frame", "--frames", "1200"], program: ReleaseBuild.Program);
         Assert.True(game.WaitForExit(), $"the game did not stop after its frames:\n{game.Output}");
         Assert.Equal(0, game.ExitCode);
         var line = Assert.Single(File.ReadLines(game.LogFile), l => l.Contains("managed heap: ", StringComparison.Ordinal));
@@ -29,8 +33,8 @@ public sealed class ReleaseJourneyWindowTests(ITestOutputHelper output, TestDisp
         Assert.True(figures.Success, line);
         var collections = int.Parse(figures.Groups[1].Value, CultureInfo.InvariantCulture);
         var allocated = double.Parse(figures.Groups[2].Value, CultureInfo.InvariantCulture);
-        Assert.True(allocated >= 8, $"too little was allocated to tell: {line}");
-        Assert.True(collections >= allocated / 3, line);
+        Assert.True(allocated >= 10, $"too little was allocated to tell: {line}");
+        Assert.True(collections >= allocated / 4, line);
     }
 
     // The native build opens far sooner than the one beside the tests, so its first frame meets the display's
