@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -31,7 +32,6 @@ internal sealed unsafe class FontFaces : IDisposable
     private readonly Task<Raster>?[] preparing = new Task<Raster>?[PixelSizes.Length];
     private readonly double[] usedAt = new double[PixelSizes.Length];
     private readonly Size[] sizes;
-    private readonly Lazy<byte[]?> file;
     private bool broken;
 
     public FontFaces(string? path, Action<string> log, Action? uploaded = null)
@@ -41,7 +41,6 @@ internal sealed unsafe class FontFaces : IDisposable
         this.uploaded = uploaded;
         broken = path is null;
         sizes = [.. Enumerable.Range(0, PixelSizes.Length).Select(i => new Size(this, i))];
-        file = new Lazy<byte[]?>(ReadFile, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public const double KeepSeconds = 60;
@@ -183,14 +182,30 @@ internal sealed unsafe class FontFaces : IDisposable
         }
     }
 
-    private byte[]? ReadFile()
+    // Read for each raster and given back after it, outside the managed heap: kept, the faces' files (1.4 MB) stayed
+    // on it for the whole session, for the few sizes made after the first frames. Null when it cannot be read.
+    private byte* ReadFile(out int length)
     {
+        length = 0;
+        byte* data = null;
         try
         {
-            return File.ReadAllBytes(path!);
+            using var handle = File.OpenHandle(path!, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var size = RandomAccess.GetLength(handle);
+            if (size <= 0 || size > int.MaxValue) return null;
+            data = (byte*)NativeMemory.Alloc((nuint)size);
+            for (var read = 0; read < size;)
+            {
+                var n = RandomAccess.Read(handle, new Span<byte>(data + read, (int)size - read), read);
+                if (n <= 0) throw new EndOfStreamException();
+                read += n;
+            }
+            length = (int)size;
+            return data;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            NativeMemory.Free(data);
             return null;
         }
     }
@@ -200,12 +215,18 @@ internal sealed unsafe class FontFaces : IDisposable
     // read (the trace level, the size metric) are set before the window opens and never again.
     private Raster Rasterize(int size, int[] codepoints)
     {
-        var data = file.Value;
-        if (data is null || data.Length == 0) return default;
+        var data = ReadFile(out var length);
+        if (data == null) return default;
         GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-            glyphs = RL.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        try
+        {
+            fixed (int* points = codepoints)
+                glyphs = RL.LoadFontData(data, length, size, points, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
         if (glyphs == null) return default;
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);

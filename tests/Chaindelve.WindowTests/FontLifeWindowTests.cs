@@ -108,6 +108,40 @@ public sealed class FontLifeWindowTests(TestDisplay display)
         }
     }
 
+    // The file is read for each raster and let go after it, so a size made once the file is gone cannot be made from
+    // a copy kept beside the atlases: the face falls back to the built-in font, and says so once.
+    [WindowFact]
+    public void A_face_keeps_no_copy_of_its_file_between_rasters()
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RL.InitWindow(480, 80, "font file");
+        WindowThread.Claim();
+        var folder = Directory.CreateTempSubdirectory("chaindelve-font-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "body.ttf");
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "body.ttf"), file);
+            var lines = new List<string>();
+            using var faces = new FontFaces(file, lines.Add);
+            var (made, _) = faces.For(Size, "12 gold", 0);
+            Assert.NotEqual(RL.GetFontDefault().Texture.Id, made.Texture.Id);
+
+            File.Delete(file);
+            Assert.Equal(made.Texture.Id, faces.For(Size, "12 gold", 1).Font.Texture.Id);
+            var (other, _) = faces.For(20, "12 gold", 2);
+            Assert.Equal(RL.GetFontDefault().Texture.Id, other.Texture.Id);
+            Assert.Equal([$"font {file} cannot be read; using the built-in font"], lines);
+        }
+        finally
+        {
+            WindowThread.Release();
+            RL.CloseWindow();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static byte[] Drawn(FontFaces faces, string text, double now, float size = Size)
     {
         var target = RL.LoadRenderTexture(480, 80);
