@@ -54,31 +54,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Action<string> log;
     private readonly List<ScreenRect> clips = new();
-    // A picture no frame has drawn for a minute gives its texture back, and so, least recently drawn first, do
-    // pictures past the budget that no frame has shown for a few seconds; a scene that shows one again reloads it.
-    // Under a software renderer a texture lives in the process's memory: the budget holds one full-screen
-    // picture, less than a scene with its backdrop shows, so what a scene left behind (its backdrop, its panels'
-    // pictures) goes once the next one has been shown a moment; decoding a backdrop again when its scene comes back
-    // costs a frame a few tens of ms.
-    private const double PictureKeepSeconds = 60;
-    internal const long PictureBudgetBytes = 8L << 20;
-    internal const double PictureGraceSeconds = 2;
-    private readonly RecentUse<Sprite> pictures = new(PictureKeepSeconds, PictureBudgetBytes, PictureGraceSeconds);
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-    private double staleCheckedAt;
-    private double collectAt;
-    private readonly List<Sprite> newPictures = new();
-    private readonly OpeningPictures opening;
+    private readonly PictureTextures pictures;
+    private readonly FontShelf fonts;
     private readonly Func<Command, bool> coversScreen;
-    private readonly Dictionary<string, FontFaces> faces = new(StringComparer.Ordinal);
-    private readonly FontFaces builtIn;
 
     public RaylibRenderer(Action<string> log, OpeningPictures? opening = null)
     {
         this.log = log;
         coversScreen = CoversScreen;
-        this.opening = opening ?? OpeningPictures.None;
-        builtIn = new FontFaces(null, log, RasterMade);
+        pictures = new PictureTextures(log, opening ?? OpeningPictures.None);
+        fonts = new FontShelf(log, RasterMade);
     }
 
     public Letterbox Letterbox { get; set; }
@@ -121,7 +107,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     {
         WindowThread.Check();
         Profile?.Mark("loading pictures");
-        LoadNewPictures();
+        // A picture drawn before from its smaller texture may lie in the kept copy of the buffer.
+        if (pictures.Load(commands, Letterbox, clock.Elapsed.TotalSeconds, Sizes)) rastersMade++;
         var from = FirstVisible(commands, coversScreen);
         if (!Letterbox.Equals(keptLetterbox) || rastersMade != keptRasters) kept = -1;
         var common = CommonPrefix(shown, commands);
@@ -164,31 +151,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         EndFrame();
         (shown, commands) = (commands, shown);
-        LetGoFonts();
+        // After the batch is flushed, so no raster the frame just drew from is unloaded under it.
+        fonts.LetGo(shown, Letterbox.Scale, clock.Elapsed.TotalSeconds);
     }
-
-    // After the batch is flushed, so no raster the frame just drew from is unloaded under it.
-    private void LetGoFonts()
-    {
-        var now = clock.Elapsed.TotalSeconds;
-        if (now - fontsCheckedAt < 1) return;
-        fontsCheckedAt = now;
-        // Text under the part restored from the frame copy was not painted, yet it is on screen.
-        foreach (var c in shown)
-            if (c.Op == Op.Text) Faces(c.Font).Touch(c.Size * Letterbox.Scale, now);
-        foreach (var f in faces.Values) f.Weigh(atlases);
-        var gone = 0;
-        foreach (var size in atlases.TakeStale(now)) gone += size.Faces.LetGo(size);
-        if (gone > 0) NativeHeap.Trim();
-    }
-
-    private double fontsCheckedAt;
-    // A font size no text used for a few seconds goes once all the atlases weigh more than the budget, least recently
-    // used first, and any after a minute: the menu's title sizes (2 MB for the largest) are not kept through a run.
-    // Made again, a size costs the frame that needs it a few ms of rasterising.
-    internal const long AtlasBudgetBytes = 1L << 20;
-    internal const double AtlasGraceSeconds = 5;
-    private readonly RecentUse<FontFaces.Size> atlases = new(FontFaces.KeepSeconds, AtlasBudgetBytes, AtlasGraceSeconds);
 
     /// <summary>Where a frame starts from the copy, and after which command it copies the buffer aside (-1: nowhere).</summary>
     internal readonly record struct LayerPlan(int RestoreAt, int SaveAt);
@@ -316,10 +281,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private bool CoversScreen(Command c) =>
         c.Color.A == 255 && c.Sprite!.BackendHandle is TextureHandle { Valid: true, Opaque: true } && OverCanvas(c);
 
-    private bool OverCanvas(in Command c)
+    private bool OverCanvas(in Command c) => OverCanvas(c, Letterbox);
+
+    internal static bool OverCanvas(in Command c, Letterbox letterbox)
     {
-        var d = Letterbox.CanvasToScreen(c.Rect);
-        var v = Letterbox.Viewport;
+        var d = letterbox.CanvasToScreen(c.Rect);
+        var v = letterbox.Viewport;
         // Half a pixel of slack for the rounding of a picture laid exactly over the canvas.
         const float slack = 0.5f;
         return d.X <= v.X + slack && d.Y <= v.Y + slack && d.X + d.Width >= v.X + v.Width - slack && d.Y + d.Height >= v.Y + v.Height - slack;
@@ -391,140 +358,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         RL.EndScissorMode();
     }
 
-    /// <summary>
-    /// Loads the pictures this frame shows for the first time, decoding them side by side: a scene's first frame
-    /// can need several full-screen pictures, and one after the other they kept it off the screen for a while.
-    /// Only the upload into a texture needs the window's thread. A picture shown at half its size or less is
-    /// stored smaller (<see cref="PictureShrink"/>), and loaded again, larger, the first frame that shows it
-    /// larger than its texture holds.
-    /// </summary>
-    private void LoadNewPictures()
-    {
-        newPictures.Clear();
-        shownScale.Clear();
-        var now = clock.Elapsed.TotalSeconds;
-        var depth = 0;
-        var newBackdrop = false;
-        foreach (var c in commands)
-        {
-            if (c.Op == Op.PushClip) depth++;
-            else if (c.Op == Op.PopClip) depth = Math.Max(0, depth - 1);
-            if (c.Op != Op.Sprite) continue;
-            newBackdrop |= depth == 0 && c.Sprite!.BackendHandle is null && c.Color.A == 255 && OverCanvas(c);
-            var scale = ShownScale(c);
-            shownScale[c.Sprite!] = shownScale.TryGetValue(c.Sprite!, out var before) ? MathF.Max(before, scale) : scale;
-            Sizes?.Note(c.Sprite!, c.Source.Width, c.Source.Height, c.Rect.Width, c.Rect.Height);
-        }
-        foreach (var (sprite, scale) in shownScale)
-        {
-            if (sprite.BackendHandle is null) newPictures.Add(sprite);
-            else if (sprite.BackendHandle is TextureHandle { Valid: true } handle)
-            {
-                if (PictureShrink.Factor(scale) < handle.Factor) newPictures.Add(sprite);
-                pictures.Touch(sprite, now, handle.Bytes);
-            }
-        }
-        if (newBackdrop) MakeRoom(now);
-        if (newPictures.Count > 0)
-        {
-            var decoding = new Task<Decoded>[newPictures.Count];
-            var factors = new int[newPictures.Count];
-            for (var i = 0; i < decoding.Length; i++)
-            {
-                var path = newPictures[i].Path;
-                var factor = factors[i] = PictureShrink.Factor(shownScale[newPictures[i]]);
-                var ahead = opening.Take(path);
-                decoding[i] = ahead is not null
-                    ? (factor == 1 ? ahead : ahead.ContinueWith(t => PictureShrink.Shrink(t.Result, factor), TaskScheduler.Default))
-                    : decoding.Length == 1
-                        ? Task.FromResult(TextureHandle.Decode(path, factor: factor))
-                        : Task.Run(() => TextureHandle.Decode(path, factor: factor));
-            }
-            long decodedBytes = 0;
-            var reloaded = false;
-            for (var i = 0; i < decoding.Length; i++)
-            {
-                var sprite = newPictures[i];
-                var decoded = decoding[i].Result;
-                decodedBytes += decoded.Pixels?.Length ?? 0;
-                if (sprite.BackendHandle is TextureHandle old)
-                {
-                    old.Unload();
-                    reloaded = true;
-                }
-                var handle = TextureHandle.Upload(decoded, factors[i], sprite.Width, sprite.Height);
-                decoded.Dispose();
-                if (handle.Valid) pictures.Touch(sprite, now, handle.Bytes);
-                else log($"picture {sprite.Path} cannot be loaded; it is left out");
-                sprite.BackendHandle = handle;
-            }
-            newPictures.Clear();
-            // A picture drawn before from its smaller texture may lie in the kept copy of the buffer.
-            if (reloaded) rastersMade++;
-            // The decoded pixels now live in the textures; a scene's worth of them would otherwise stay on the
-            // managed heap until a full collection happened to come, on top of the textures.
-            // A second later, so the frame that shows a scene first is not kept waiting for it.
-            if (decodedBytes >= CollectAfterBytes) collectAt = now + 1;
-        }
-        // What the first frame did not show is not worth its memory.
-        opening.DropUnused();
-        if (collectAt > 0 && now >= collectAt)
-        {
-            collectAt = 0;
-            CollectDecoded();
-        }
-        if (now - staleCheckedAt >= 1 || pictures.Weight > pictures.Budget)
-        {
-            staleCheckedAt = now;
-            var stale = pictures.TakeStale(now);
-            foreach (var sprite in stale) Unload(sprite);
-            if (stale.Count > 0) NativeHeap.Trim();
-        }
-    }
-
-    private readonly Dictionary<Sprite, float> shownScale = new(ReferenceEqualityComparer.Instance);
-
-    // A picture not yet loaded drawn over the whole canvas is a new scene's backdrop: what the frame does not
-    // draw at all belonged to the scene before, and goes now, as far as the budget needs, rather than two seconds
-    // on, so the two backdrops and the new one's decoding are not held at once.
-    private void MakeRoom(double now)
-    {
-        long incoming = 0;
-        foreach (var sprite in newPictures)
-        {
-            var f = PictureShrink.Factor(shownScale[sprite]);
-            incoming += 4L * ((sprite.Width + f - 1) / f) * ((sprite.Height + f - 1) / f);
-        }
-        var gone = pictures.MakeRoom(incoming, now);
-        foreach (var sprite in gone) Unload(sprite);
-        if (gone.Count > 0) NativeHeap.Trim();
-    }
-
-    // Screen pixels per picture pixel, the larger of the two axes.
-    private float ShownScale(in Command c)
-    {
-        var d = Letterbox.CanvasToScreen(c.Rect);
-        var sw = c.Source.Width != 0 ? MathF.Abs(c.Source.Width) : c.Sprite!.Width;
-        var sh = c.Source.Height != 0 ? MathF.Abs(c.Source.Height) : c.Sprite!.Height;
-        return MathF.Max(sw > 0 ? MathF.Abs(d.Width) / sw : 1f, sh > 0 ? MathF.Abs(d.Height) / sh : 1f);
-    }
-
-    private const long CollectAfterBytes = 4 << 20;
-
-    private static void CollectDecoded()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // The font rasters of the scene and the textures it let go leave free pages in the C heap too.
-        NativeHeap.Trim();
-    }
-
-    private static void Unload(Sprite sprite)
-    {
-        if (sprite.BackendHandle is TextureHandle handle) handle.Unload();
-        sprite.BackendHandle = null;
-    }
-
     private void PaintSprite(Sprite sprite, CanvasRect dest, PixelRect source, Color tint)
     {
         if (sprite.BackendHandle is not TextureHandle handle || !handle.Valid) return;
@@ -546,7 +379,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private void PaintText(FontAsset? font, string text, Vector2 topLeft, float size, Color color)
     {
         var pixels = size * Letterbox.Scale;
-        var (face, spacing) = Faces(font).For(pixels, text, clock.Elapsed.TotalSeconds);
+        var (face, spacing) = fonts.Faces(font).For(pixels, text, clock.Elapsed.TotalSeconds);
         var at = Letterbox.CanvasToScreen(topLeft);
         // Whole-pixel positions keep the glyphs as sharp as they were rasterised.
         RL.DrawTextEx(face, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixels, spacing, Native(color));
@@ -557,7 +390,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         WindowThread.Check();
         if (text.Length == 0) return new Vector2(0, size);
         var scale = Letterbox.Scale;
-        var (face, spacing) = Faces(font).For(size * scale, text, clock.Elapsed.TotalSeconds);
+        var (face, spacing) = fonts.Faces(font).For(size * scale, text, clock.Elapsed.TotalSeconds);
         var measured = RL.MeasureTextEx(face, text, size * scale, spacing);
         return new Vector2(measured.X / scale, size);
     }
@@ -578,40 +411,22 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        opening.DropUnused();
+        pictures.Dispose();
         frameCopy?.Dispose();
         frameCopy = null;
         smooth.Dispose();
-        foreach (var sprite in pictures.TakeStale(double.PositiveInfinity)) Unload(sprite);
-        foreach (var f in faces.Values) f.Dispose();
-        faces.Clear();
+        fonts.Dispose();
     }
 
-    public void PrepareText(FontAsset? font, float size) => Faces(font).Prepare(size * Letterbox.Scale, clock.Elapsed.TotalSeconds);
+    public void PrepareText(FontAsset? font, float size) => fonts.Faces(font).Prepare(size * Letterbox.Scale, clock.Elapsed.TotalSeconds);
 
     /// <summary>
     /// Starts rasterising the face in <paramref name="file"/> at <paramref name="size"/> canvas units before any
     /// font asset names it; the first asset of that file takes what was made.
     /// </summary>
-    public void PrepareText(string file, float size) => FacesOf(file).Prepare(size * Letterbox.Scale, clock.Elapsed.TotalSeconds);
+    public void PrepareText(string file, float size) => fonts.FacesOf(file).Prepare(size * Letterbox.Scale, clock.Elapsed.TotalSeconds);
 
     public bool CanDraw(FontAsset? font, char c) => (font is null || font.Covers(c)) && FontFaces.Rasterises(c);
-
-    private FontFaces Faces(FontAsset? font)
-    {
-        if (font is null) return builtIn;
-        if (font.BackendHandle is FontFaces known) return known;
-        var made = FacesOf(font.Path);
-        font.BackendHandle = made;
-        return made;
-    }
-
-    private FontFaces FacesOf(string file)
-    {
-        var full = Path.GetFullPath(file);
-        if (!faces.TryGetValue(full, out var made)) faces[full] = made = new FontFaces(full, log, RasterMade);
-        return made;
-    }
 
     private void ApplyClip()
     {

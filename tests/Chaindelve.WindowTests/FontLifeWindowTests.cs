@@ -68,8 +68,8 @@ public sealed class FontLifeWindowTests(TestDisplay display)
             var fonts = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
             using var body = new FontFaces(Path.Combine(fonts, "body.ttf"), _ => { });
             using var title = new FontFaces(Path.Combine(fonts, "title.ttf"), _ => { });
-            var atlases = new RecentUse<FontFaces.Size>(FontFaces.KeepSeconds, RaylibRenderer.AtlasBudgetBytes, RaylibRenderer.AtlasGraceSeconds);
-            var grace = RaylibRenderer.AtlasGraceSeconds;
+            var atlases = new RecentUse<FontFaces.Size>(FontFaces.KeepSeconds, FontShelf.AtlasBudgetBytes, FontShelf.AtlasGraceSeconds);
+            var grace = FontShelf.AtlasGraceSeconds;
             int[] LetGo(double now)
             {
                 body.Weigh(atlases);

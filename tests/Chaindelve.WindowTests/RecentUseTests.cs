@@ -107,9 +107,9 @@ public class RecentUseTests
     [Fact]
     public void At_the_renderers_budget_the_pictures_of_a_scene_left_behind_go_once_their_grace_is_over()
     {
-        var use = new RecentUse<string>(60, RaylibRenderer.PictureBudgetBytes, RaylibRenderer.PictureGraceSeconds);
+        var use = new RecentUse<string>(60, PictureTextures.BudgetBytes, PictureTextures.GraceSeconds);
         const long backdrop = 4L * 1080 * 1920, panel = 4L * 512 * 512, tiles = 4L * 1024 * 256;
-        var grace = RaylibRenderer.PictureGraceSeconds;
+        var grace = PictureTextures.GraceSeconds;
         // The menu's panels, then a run whose every frame draws its backdrop and tiles: a little more than one
         // full-screen picture together.
         use.Touch("crest", 0, panel);
