@@ -188,7 +188,9 @@ internal sealed partial class GameProcess : IDisposable
     public bool WaitForExit()
     {
         if (!process.WaitForExit(Patience)) return false;
-        process.WaitForExit();
+        // Then for the end of its output, boundedly: a process it left behind can hold the pipes open for good
+        // (Wine's crash handler, started for one of Wine's own processes, did).
+        Task.Run(() => process.WaitForExit()).Wait(TimeSpan.FromSeconds(10));
         return true;
     }
 
