@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Chaindelve.Engine.Core;
 using Chaindelve.Engine.Hosting;
 using Raylib_cs;
@@ -27,16 +26,13 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private readonly RaylibRenderer renderer;
     private readonly DeferredAudio audio;
     private readonly List<(bool Warn, string Line)> earlyLines = new();
-    private readonly HashSet<KeyboardKey> pressedThisFrame = new();
-    private readonly MouseButtonEdges? buttonEdges;
+    private readonly WindowInput inputs;
     private readonly WindowVisibility? visibility;
     private bool covered;
     // GLFW's wait for the window's events with a time limit, when it was found in raylib's library.
     private readonly nint waitEvents;
     private readonly FrameProfile? profile;
     private GameLog? log;
-    private bool focused;
-    private bool minimized;
     private string? screenshotPath;
     private int framesDrawn;
     private bool disposed;
@@ -45,7 +41,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private double frameStartedAt;
     private readonly RedrawPolicy redraw = new(IdleRedrawSeconds);
     // raylib reads up to four pads; each keeps its own repeat timing.
-    private readonly PadRepeat[] padRepeats = [new(), new(), new(), new()];
     private WindowPlace windowed;
     // The window's icon, read while the window opens; null once the window has it.
     private Task<Decoded>? icon;
@@ -117,12 +112,12 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         RL.SetTargetFPS(hz > 0 ? hz : 60);
         frameSeconds = 1.0 / (hz > 0 ? hz : 60);
         frameStartedAt = clock.Elapsed.TotalSeconds;
-        focused = RL.IsWindowFocused();
         unsafe
         {
             var glfw = glfwAt.Result;
-            buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), glfw, out var edgeProblem);
+            var buttonEdges = MouseButtonEdges.TryInstall((nint)RL.GetWindowHandle(), glfw, out var edgeProblem);
             if (buttonEdges is null) Warn($"a press and a release within one frame may be missed: {edgeProblem}");
+            inputs = new WindowInput(buttonEdges);
             waitEvents = glfw.WaitEventsTimeout;
             visibility = WindowVisibility.TryOpen((nint)RL.GetWindowHandle(), glfw, out var coverProblem, checkConnection);
             if (visibility is null && !OperatingSystem.IsWindows()) Write($"a window covered by others is drawn all the same: {coverProblem}");
@@ -223,12 +218,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         return (float)Math.Clamp(delta, 0, MaxDeltaSeconds);
     }
 
-    // raylib keeps the last place the cursor was seen; GLFW's leave event says it is gone. A button down or a
-    // move means it is here whatever that says (a window opened under a still cursor has had no enter event).
-    private static bool PointerOutside() =>
-        !RL.IsCursorOnScreen() && !RL.IsMouseButtonDown(MouseButton.Left) && !RL.IsMouseButtonReleased(MouseButton.Left) &&
-        RL.GetMouseDelta() == Vector2.Zero;
-
     public void SampleInput(Input.Writer input)
     {
         WindowThread.Check();
@@ -237,92 +226,8 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         audio.LetGoUnused();
         KeepMinimumSize();
         renderer.Letterbox = CurrentLetterbox();
-        // raylib's own edges come from its once-a-frame states; the callback's catch what falls between frames.
-        var box = renderer.Letterbox;
-        // Whether the player did anything this frame: a window without the focus answers it at full rate.
-        var worked = false;
-        if (buttonEdges is { } edges)
-        {
-            var (pressed, released, pressedAt, releasedAt) = edges.Take();
-            worked = pressed || released;
-            input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
-                pressed || RL.IsMouseButtonPressed(MouseButton.Left), released || RL.IsMouseButtonReleased(MouseButton.Left),
-                pressed ? box.ScreenToCanvas(pressedAt) : null, released ? box.ScreenToCanvas(releasedAt) : null);
-        }
-        else
-            input.Pointer(box.ScreenToCanvas(RL.GetMousePosition()), RL.IsMouseButtonDown(MouseButton.Left),
-                RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonReleased(MouseButton.Left));
-        if (PointerOutside()) input.PointerLeft();
-
-        // raylib's key states miss a key pressed and released within one frame; its queue of presses does not.
-        pressedThisFrame.Clear();
-        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) pressedThisFrame.Add((KeyboardKey)k);
-        worked |= pressedThisFrame.Count > 0;
-        foreach (var (key, native, repeats) in KeyMap.All)
-        {
-            if (pressedThisFrame.Contains(native) || KeyMap.Pressed(native, repeats)) input.Key(key);
-            if (!RL.IsKeyDown(native)) continue;
-            input.KeyHeld(key);
-            worked = true;
-        }
-        if ((buttonEdges?.TakeSecondaryPress() ?? false) || RL.IsMouseButtonPressed(MouseButton.Right))
-        {
-            input.Secondary();
-            worked = true;
-        }
-
-        Span<char> utf16 = stackalloc char[2];
-        for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
-        {
-            if (!Rune.TryCreate(cp, out var rune)) continue;
-            var n = rune.EncodeToUtf16(utf16);
-            for (var i = 0; i < n; i++) input.Text(utf16[i]);
-            worked = true;
-        }
-
-        worked |= SampleGamepad(input);
-
-        var wheel = RL.GetMouseWheelMove();
-        if (wheel != 0) input.Scroll(wheel);
-        worked |= wheel != 0 || RL.IsMouseButtonDown(MouseButton.Left) || RL.GetMouseDelta() != Vector2.Zero;
-        if (worked) redraw.NoteInput(clock.Elapsed.TotalSeconds);
-
-        // Losing focus and being minimised both count as the application going away; coming back, as returning.
-        var nowFocused = RL.IsWindowFocused();
-        var nowMinimized = RL.IsWindowMinimized();
-        if (nowFocused != focused || nowMinimized != minimized) input.FocusChanged();
-        focused = nowFocused;
-        minimized = nowMinimized;
-    }
-
-    // Asked every frame, so a pad plugged in or pulled out while the game runs is picked up at once. Every
-    // connected pad is read and they act as one: a press on any counts, the stick pushed furthest wins. True when a
-    // button is held.
-    private bool SampleGamepad(Input.Writer input)
-    {
         var now = clock.Elapsed.TotalSeconds;
-        var stick = Vector2.Zero;
-        var any = false;
-        var held = false;
-        for (var pad = 0; pad < padRepeats.Length; pad++)
-        {
-            if (!RL.IsGamepadAvailable(pad)) continue;
-            if (!any) input.PadConnected();
-            any = true;
-            foreach (var (button, native) in KeyMap.Pad)
-            {
-                if (padRepeats[pad].Pressed(button, RL.IsGamepadButtonPressed(pad, native), RL.IsGamepadButtonDown(pad, native), now))
-                    input.PadPressed(button);
-                if (!RL.IsGamepadButtonDown(pad, native)) continue;
-                input.PadHeld(button);
-                held = true;
-            }
-            // raylib's y axis points down; the canvas's points up.
-            var s = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-            if (s.LengthSquared() > stick.LengthSquared()) stick = s;
-        }
-        if (any) input.Stick(stick);
-        return held;
+        if (inputs.Sample(input, renderer.Letterbox, now)) redraw.NoteInput(now);
     }
 
     public void BeginDraw()
