@@ -12,9 +12,9 @@ namespace Chaindelve.Engine.Raylib;
 /// size up front cost more than the whole window took to open. Without a usable file it falls back to raylib's
 /// built-in font. A plain size asked for ahead (<see cref="Prepare"/>) is rasterised on the thread pool, so the
 /// many sizes a scene's first frame needs are made side by side; only the upload waits for the window's thread.
-/// A size no text has used for <see cref="KeepSeconds"/> is let go (<see cref="LetGo(double)"/>) and made again when
-/// text asks for it, so the sizes of a scene left behind give their memory back; a budget over every face's
-/// atlases (<see cref="Weigh"/>) can let a size go sooner.
+/// A size is let go (<see cref="LetGo"/>) by a budget over every face's atlases (<see cref="Weigh"/>), at the latest
+/// once no text has used it for <see cref="KeepSeconds"/>, and made again when text asks for it, so the sizes of a
+/// scene left behind give their memory back.
 /// </summary>
 internal sealed unsafe class FontFaces : IDisposable
 {
@@ -61,19 +61,6 @@ internal sealed unsafe class FontFaces : IDisposable
     /// <summary>Marks the size text at <paramref name="pixelSize"/> is drawn from as used at <paramref name="now"/>.</summary>
     public void Touch(float pixelSize, double now) => usedAt[SizeIndex(pixelSize)] = now;
 
-    /// <summary>
-    /// Unloads every size no text has used for <see cref="KeepSeconds"/> before <paramref name="now"/>; returns how
-    /// many rasters went. Call only between frames, once raylib's batch has drawn what it held: a size used by
-    /// the frame being drawn was used at its time.
-    /// </summary>
-    public int LetGo(double now)
-    {
-        var gone = 0;
-        for (var i = 0; i < PixelSizes.Length; i++)
-            if (now - usedAt[i] > KeepSeconds) gone += Unload(i);
-        return gone;
-    }
-
     /// <summary>One pixel size of one face, as a budget over several faces' atlases weighs it and lets it go.</summary>
     internal sealed class Size(FontFaces faces, int index)
     {
@@ -93,8 +80,8 @@ internal sealed unsafe class FontFaces : IDisposable
     }
 
     /// <summary>
-    /// Unloads <paramref name="size"/>'s rasters, and one made ahead for it; returns how many went. Only between
-    /// frames, as <see cref="LetGo(double)"/>.
+    /// Unloads <paramref name="size"/>'s rasters, and one made ahead for it; returns how many went. Call only between
+    /// frames, once raylib's batch has drawn what it held: a size used by the frame being drawn was used at its time.
     /// </summary>
     public int LetGo(Size size) => size.Faces == this ? Unload(size.Index) : 0;
 

@@ -28,22 +28,29 @@ public sealed class FontLifeWindowTests(TestDisplay display)
         {
             using var faces = new FontFaces(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "body.ttf"), _ => { });
             var keep = FontFaces.KeepSeconds;
+            // No budget: only the minute counts.
+            var atlases = new RecentUse<FontFaces.Size>(keep);
+            int LetGo(double now)
+            {
+                faces.Weigh(atlases);
+                return atlases.TakeStale(now).Sum(faces.LetGo);
+            }
             var first = Drawn(faces, text, now: 0);
             Assert.Contains(first, b => b != 0);
             Assert.Equal(1, faces.Uploaded);
 
             // Used a minute ago to the second: kept. Then drawn again, which restarts its minute.
-            Assert.Equal(0, faces.LetGo(keep));
+            Assert.Equal(0, LetGo(keep));
             Assert.Equal(first, Drawn(faces, text, now: keep));
-            Assert.Equal(0, faces.LetGo(2 * keep));
-            Assert.Equal(1, faces.LetGo(2 * keep + 1));
+            Assert.Equal(0, LetGo(2 * keep));
+            Assert.Equal(1, LetGo(2 * keep + 1));
             Assert.Equal(0, faces.Uploaded);
 
             var later = 2 * keep + 2;
             if (preparedAhead)
             {
                 faces.Prepare(Size, later);
-                Assert.Equal(0, faces.LetGo(later + 1));
+                Assert.Equal(0, LetGo(later + 1));
             }
             Assert.Equal(first, Drawn(faces, text, later + 1));
             Assert.Equal(1, faces.Uploaded);
