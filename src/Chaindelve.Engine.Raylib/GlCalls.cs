@@ -3,14 +3,14 @@ using System.Runtime.InteropServices;
 namespace Chaindelve.Engine.Raylib;
 
 /// <summary>
-/// The few GL calls for buffers of our own that raylib does not offer (multisampled renderbuffers, copies between
-/// framebuffers), looked up once through GLX. Linux only; elsewhere, or where any is missing, there are none.
+/// The few GL calls raylib does not offer (buffers of our own, copies between framebuffers, a texture swizzle),
+/// looked up once through GLX. Linux only; elsewhere, or where any is missing, there are none.
 /// Every call belongs on the window's thread.
 /// </summary>
 internal sealed unsafe partial class GlCalls
 {
     public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
-    public const uint ColorAttachment0 = 0x8CE0, FramebufferComplete = 0x8CD5, Samples = 0x80A9, MaxSamples = 0x8D57;
+    public const uint ColorAttachment0 = 0x8CE0, FramebufferComplete = 0x8CD5, Samples = 0x80A9;
     public const uint ColorBufferBit = 0x4000, Nearest = 0x2600, ScissorTest = 0x0C11;
     public const uint Rgba8 = 0x8058, Rgb8 = 0x8051;
 
@@ -119,15 +119,15 @@ internal sealed unsafe partial class GlCalls
         framebuffer = colour = 0;
     }
 
-    /// <summary>Copies the whole of one framebuffer into another of its size, leaving <paramref name="bound"/> bound; false when GL refused.</summary>
-    public bool Copy(uint from, uint to, int width, int height, uint bound)
+    /// <summary>Copies the whole of one framebuffer into another of its size, leaving the window's bound; false when GL refused.</summary>
+    public bool Copy(uint from, uint to, int width, int height)
     {
         // The scissor would cut the copy short; the caller sets it again.
         Disable(ScissorTest);
         BindFramebuffer(ReadFramebuffer, from);
         BindFramebuffer(DrawFramebuffer, to);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
-        BindFramebuffer(Framebuffer, bound);
+        BindFramebuffer(Framebuffer, 0);
         return GetError() == 0;
     }
 

@@ -71,14 +71,14 @@ internal sealed unsafe class GlFrameCopy : IDisposable
     public bool Save()
     {
         WindowThread.Check();
-        return gl.Copy(Target, fbo, Width, Height, Target);
+        return gl.Copy(Target, fbo, Width, Height);
     }
 
     /// <summary>Copies the copy back over the drawing buffer; false when GL refused.</summary>
     public bool Restore()
     {
         WindowThread.Check();
-        return gl.Copy(fbo, Target, Width, Height, Target);
+        return gl.Copy(fbo, Target, Width, Height);
     }
 
     public void Dispose() => gl.FreeBuffer(ref fbo, ref colour);
