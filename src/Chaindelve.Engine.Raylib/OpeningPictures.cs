@@ -33,7 +33,7 @@ internal sealed class OpeningPictures
     public void DropUnused()
     {
         if (pending.Count == 0) return;
-        foreach (var task in pending.Values) task.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        foreach (var task in pending.Values) Decoded.DropWhenDone(task);
         pending.Clear();
     }
 }

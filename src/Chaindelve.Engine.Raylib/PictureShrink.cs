@@ -27,7 +27,7 @@ internal static class PictureShrink
     public static Decoded Shrink(Decoded picture, int factor)
     {
         if (factor <= 1 || !picture.Valid) return picture;
-        var channels = Channels(picture.Format);
+        var channels = Decoded.ChannelsOf(picture.Format);
         int w = picture.Width, h = picture.Height;
         int nw = (w + factor - 1) / factor, nh = (h + factor - 1) / factor;
         var src = picture.Pixels!.Span;
@@ -63,12 +63,4 @@ internal static class PictureShrink
         picture.Dispose();
         return picture with { Pixels = shrunk, Width = nw, Height = nh };
     }
-
-    private static int Channels(Raylib_cs.PixelFormat format) => format switch
-    {
-        Raylib_cs.PixelFormat.UncompressedGrayscale => 1,
-        Raylib_cs.PixelFormat.UncompressedGrayAlpha => 2,
-        Raylib_cs.PixelFormat.UncompressedR8G8B8 => 3,
-        _ => 4,
-    };
 }

@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Raylib_cs;
 
 namespace Chaindelve.Engine.Raylib;
 
@@ -56,7 +55,7 @@ internal static class PngRows
         var outWidth = (width + factor - 1) / factor;
         var outHeight = (height + factor - 1) / factor;
         var pixels = PixelBuffer.Allocate(checked(outWidth * outHeight * channels));
-        decoded = new Decoded(pixels, outWidth, outHeight, Format(channels), true);
+        decoded = new Decoded(pixels, outWidth, outHeight, Decoded.FormatOf(channels), true);
         var rowBytes = checked(width * inChannels);
         var pool = ArrayPool<byte>.Shared;
         byte[] row = pool.Rent(rowBytes + 1), previous = pool.Rent(rowBytes + 1), wide = pool.Rent(width * 4);
@@ -71,7 +70,7 @@ internal static class PngRows
                 inflate.ReadExactly(row, 0, rowBytes + 1);
                 Unfilter(row[0], row.AsSpan(1, rowBytes), previous.AsSpan(1, rowBytes), inChannels);
                 var source = row.AsSpan(1, rowBytes);
-                if (inChannels is 2 or 4) opaque &= AllOpaque(source, inChannels);
+                opaque &= Decoded.AllOpaque(source, inChannels);
                 var line = channels == inChannels ? source : Widen(source, inChannels, wide.AsSpan(0, width * 4));
                 if (shrink is null) line.CopyTo(pixels.Span.Slice(y * width * channels));
                 else if (shrink.Add(line, y == height - 1)) shrink.Emit(pixels.Span.Slice(y / factor * outWidth * channels, outWidth * channels));
@@ -87,14 +86,6 @@ internal static class PngRows
         decoded = decoded with { Opaque = opaque };
         return true;
     }
-
-    private static PixelFormat Format(int channels) => channels switch
-    {
-        1 => PixelFormat.UncompressedGrayscale,
-        2 => PixelFormat.UncompressedGrayAlpha,
-        3 => PixelFormat.UncompressedR8G8B8,
-        _ => PixelFormat.UncompressedR8G8B8A8,
-    };
 
     /// <summary>Undoes one row's filter in place, against the row above it (all zeros above the first).</summary>
     internal static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above, int bpp)
@@ -127,13 +118,6 @@ internal static class PngRows
         var p = left + up - upLeft;
         int pa = Math.Abs(p - left), pb = Math.Abs(p - up), pc = Math.Abs(p - upLeft);
         return (byte)(pa <= pb && pa <= pc ? left : pb <= pc ? up : upLeft);
-    }
-
-    private static bool AllOpaque(ReadOnlySpan<byte> row, int channels)
-    {
-        for (var i = channels - 1; i < row.Length; i += channels)
-            if (row[i] != 255) return false;
-        return true;
     }
 
     // Grey, grey with alpha or RGB as four channels, as the general decoder widens them.

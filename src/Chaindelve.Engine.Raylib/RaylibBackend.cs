@@ -40,7 +40,6 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
     private double frameSeconds = 1.0 / 60;
     private double frameStartedAt;
     private readonly RedrawPolicy redraw = new(IdleRedrawSeconds);
-    // raylib reads up to four pads; each keeps its own repeat timing.
     private WindowPlace windowed;
     // The window's icon, read while the window opens; null once the window has it.
     private Task<Decoded>? icon;
@@ -329,7 +328,7 @@ public sealed class RaylibBackend : IBackend, IPointerCursorSurface, IWindowCont
         foreach (var line in profile?.Report(options.KeepLayers ? "copy" : "whole") ?? []) Write(line);
         foreach (var line in renderer.Sizes?.Report(renderer.Letterbox.Scale) ?? []) Write(line);
         // A window closed on its first frame never took its icon.
-        icon?.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        if (icon is not null) Decoded.DropWhenDone(icon);
         icon = null;
         audio.Dispose();
         renderer.Dispose();

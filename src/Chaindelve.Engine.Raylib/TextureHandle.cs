@@ -13,6 +13,36 @@ internal readonly record struct Decoded(PixelBuffer? Pixels, int Width, int Heig
     public bool Valid => Pixels is not null && Width > 0 && Height > 0;
 
     public void Dispose() => Pixels?.Dispose();
+
+    /// <summary>The format of pixels of 1 (grey), 2 (grey and alpha), 3 (RGB) or 4 (RGBA) bytes.</summary>
+    public static PixelFormat FormatOf(int channels) => channels switch
+    {
+        1 => PixelFormat.UncompressedGrayscale,
+        2 => PixelFormat.UncompressedGrayAlpha,
+        3 => PixelFormat.UncompressedR8G8B8,
+        _ => PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public static int ChannelsOf(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        PixelFormat.UncompressedR8G8B8 => 3,
+        _ => 4,
+    };
+
+    /// <summary>Whether every pixel of <paramref name="pixels"/> is fully opaque; always so without an alpha channel.</summary>
+    public static bool AllOpaque(ReadOnlySpan<byte> pixels, int channels)
+    {
+        if (channels is not (2 or 4)) return true;
+        for (var i = channels - 1; i < pixels.Length; i += channels)
+            if (pixels[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>Gives back the pixels of a decoding nobody will take, once it is done.</summary>
+    public static void DropWhenDone(Task<Decoded> decoding) =>
+        decoding.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
 }
 
 /// <summary>What a sprite keeps in its backend handle: its texture, or a note that it could not be loaded.</summary>
@@ -77,14 +107,7 @@ internal sealed class TextureHandle
         if (data is null) return default;
         var comp = wanted == ColorComponents.Default ? (ColorComponents)channels : wanted;
         var pixels = PixelBuffer.TakeDecoded(data, width * height * (int)comp);
-        var format = comp switch
-        {
-            ColorComponents.Grey => PixelFormat.UncompressedGrayscale,
-            ColorComponents.GreyAlpha => PixelFormat.UncompressedGrayAlpha,
-            ColorComponents.RedGreenBlue => PixelFormat.UncompressedR8G8B8,
-            _ => PixelFormat.UncompressedR8G8B8A8,
-        };
-        return new Decoded(pixels, width, height, format, IsOpaque(pixels.Span, comp));
+        return new Decoded(pixels, width, height, Decoded.FormatOf((int)comp), Decoded.AllOpaque(pixels.Span, (int)comp));
     }
 
     /// <summary>
@@ -108,20 +131,6 @@ internal sealed class TextureHandle
         // Clamped edges stop a sliced frame or a tile from bleeding in the opposite edge's pixels.
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return new TextureHandle(texture, true, decoded.Opaque, factor, scaleX, scaleY);
-    }
-
-    private static bool IsOpaque(ReadOnlySpan<byte> pixels, ColorComponents channels)
-    {
-        var step = channels switch
-        {
-            ColorComponents.GreyAlpha => 2,
-            ColorComponents.RedGreenBlueAlpha => 4,
-            _ => 0,
-        };
-        if (step == 0) return true;
-        for (var i = step - 1; i < pixels.Length; i += step)
-            if (pixels[i] != 255) return false;
-        return true;
     }
 
     public void Unload()

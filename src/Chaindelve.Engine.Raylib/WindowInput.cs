@@ -15,6 +15,7 @@ namespace Chaindelve.Engine.Raylib;
 internal sealed class WindowInput(MouseButtonEdges? buttonEdges)
 {
     private readonly HashSet<KeyboardKey> pressedThisFrame = new();
+    // raylib reads up to four pads; each keeps its own repeat timing.
     private readonly PadRepeat[] padRepeats = [new(), new(), new(), new()];
     private bool focused = RL.IsWindowFocused();
     private bool minimized;
