@@ -20,11 +20,7 @@ public sealed class FontAtlasWindowTests(TestDisplay display)
     [InlineData("body.ttf", 28, "Zo\u00EB \u00B7 \u0141ucja \u00B7 \u041F\u0451\u0442\u0440", true)]
     public void Text_draws_as_from_raylibs_own_font_from_an_atlas_of_one_byte_a_pixel(string file, int size, string text, bool extended)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, "font atlas");
-        WindowThread.Claim();
+        using var window = new HiddenWindow(display, Width, Height, "font atlas");
         var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", file);
         var codepoints = extended ? FontFaces.Extended : FontFaces.Plain;
         var own = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
@@ -49,8 +45,6 @@ public sealed class FontAtlasWindowTests(TestDisplay display)
         finally
         {
             RL.UnloadFont(own);
-            WindowThread.Release();
-            RL.CloseWindow();
         }
     }
 
@@ -63,18 +57,6 @@ public sealed class FontAtlasWindowTests(TestDisplay display)
         // Drawn a little smaller as well, so filtering between texels is compared too.
         RL.DrawTextEx(font, text, new System.Numerics.Vector2(8, 8 + size), size * 0.8f, spacing, ink);
         RL.EndTextureMode();
-        var image = RL.LoadImageFromTexture(target.Texture);
-        try
-        {
-            unsafe
-            {
-                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            }
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-            RL.UnloadRenderTexture(target);
-        }
+        return HiddenWindow.TakePixels(target);
     }
 }
